@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Waterworks.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls, in this order over a component's life:
+/// <see cref="Awake"/> once (creation), <see cref="OnEnable"/> whenever it becomes active,
+/// <see cref="Start"/> once before its first frame, then <see cref="Update"/> and
+/// <see cref="LateUpdate"/> every frame, <see cref="OnApplicationPause"/> when the app pauses or
+/// resumes, <see cref="OnSceneLoaded"/> after each scene load, <see cref="OnDisable"/> and finally
+/// <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnableNotified { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!GameObject.IsTemplate) EngineRuntime.Current?.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object: the engine calls it each frame.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public string Name => GameObject.Name;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnSceneLoaded(string sceneName) { }
+
+    /// <summary>Starts a stepped routine hosted by this component; it runs to its first wait at once.</summary>
+    public Routine StartCoroutine(IEnumerator body) => EngineRuntime.Require().Routines.Start(this, body);
+
+    public void StopAllCoroutines() => EngineRuntime.Current?.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>
+    /// Called on a fresh copy made by <see cref="GameObject.Instantiate"/> after references into the
+    /// copied hierarchy have been remapped. Components holding mutable collections copy them here.
+    /// </summary>
+    protected internal virtual void OnCloned() { }
+
+    internal Component CloneInto(GameObject owner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.GameObject = owner;
+        copy.Awoken = false;
+        copy.Started = false;
+        copy.EnableNotified = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    /// <summary>Points fields that referred into the original hierarchy at the matching copies.</summary>
+    internal void RemapReferences(Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        for (var type = GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType == typeof(GameObject) || typeof(GameObject).IsAssignableFrom(field.FieldType))
+                {
+                    if (field.GetValue(this) is GameObject go && objects.TryGetValue(go, out var mapped)) field.SetValue(this, mapped);
+                }
+                else if (typeof(Component).IsAssignableFrom(field.FieldType))
+                {
+                    if (field.GetValue(this) is Component c && components.TryGetValue(c, out var mapped)) field.SetValue(this, mapped);
+                }
+            }
+        }
+    }
+
+    public override string ToString() => $"{GameObject?.Name}({GetType().Name})";
+}

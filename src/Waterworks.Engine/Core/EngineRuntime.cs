@@ -1,0 +1,304 @@
+using System.Numerics;
+
+namespace Waterworks.Engine;
+
+/// <summary>
+/// The running engine: its scenes and persistent objects, the component lifecycle, routines, the
+/// frame clock, input and the platform services. One runs at a time; the hosts make and end it.
+/// </summary>
+public sealed partial class EngineRuntime
+{
+    private static long _serial;
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private Scene? _building;
+    private string? _pendingLoad;
+
+    public static EngineRuntime? Current { get; private set; }
+
+    public static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("The engine is not running");
+
+    internal static long NextSerial() => Interlocked.Increment(ref _serial);
+
+    public EngineRuntime(PlatformServices services, Vector2 screenSize)
+    {
+        Services = services;
+        Clock = new FrameClock();
+        Routines = new RoutineScheduler(() => Clock.Now);
+        Input = new InputState();
+        Camera = new Camera(screenSize);
+        Events = new EventSystem(this);
+        Persistent = new Scene("DontDestroyOnLoad");
+        ActiveScene = new Scene("");
+    }
+
+    public PlatformServices Services { get; }
+    public ILogSink Log => Services.Log;
+    public FrameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public InputState Input { get; }
+    public Camera Camera { get; }
+    public EventSystem Events { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public Scene Persistent { get; }
+    public Scene ActiveScene { get; private set; }
+    public bool Paused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    internal Scene ActiveSceneForCreation => _building ?? ActiveScene;
+
+    /// <summary>Makes this the running engine. Statics of the game are reset by the caller.</summary>
+    public void MakeCurrent() => Current = this;
+
+    public void Shutdown()
+    {
+        if (Current == this) Current = null;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public void RequestSceneLoad(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Debug.LogError($"Scene \"{name}\" is not registered");
+            return;
+        }
+        _pendingLoad = name;
+    }
+
+    /// <summary>Loads a scene now; the hosts use this for the first scene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        _pendingLoad = null;
+        var builder = Scenes.Get(name);
+        foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
+        _destroyQueue.Clear();
+        Routines.Sweep();
+
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        _building = scene;
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            _building = null;
+        }
+        var created = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var c in created) Awaken(c);
+        foreach (var c in AllComponents()) Call(c, () => c.OnSceneLoaded(name), nameof(Component.OnSceneLoaded), onlyActive: true);
+    }
+
+    /// <summary>Every live component: the persistent objects first, then the active scene's.</summary>
+    public List<Component> AllComponents()
+    {
+        var list = new List<Component>();
+        foreach (var scene in new[] { Persistent, ActiveScene })
+            foreach (var go in scene.AllObjects())
+                if (!go.IsDestroyed)
+                    foreach (var c in go.Components)
+                        if (!c.IsDestroyed) list.Add(c);
+        return list;
+    }
+
+    public IEnumerable<GameObject> AllObjects() => Persistent.AllObjects().Concat(ActiveScene.AllObjects()).Where(g => !g.IsDestroyed);
+
+    public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.IsAlive);
+
+    public IEnumerable<T> FindAll<T>() where T : class =>
+        AllComponents().Where(c => c.IsActiveAndEnabled).OfType<T>();
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_building != null && c.GameObject.Scene == _building)
+        {
+            _pendingAwake.Add(c);
+            return;
+        }
+        Awaken(c);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, c.Awake, nameof(Component.Awake));
+        }
+        if (c.Enabled && !c.EnableNotified && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        {
+            c.EnableNotified = true;
+            Call(c, c.OnEnable, nameof(Component.OnEnable));
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnableNotified) return;
+        c.EnableNotified = false;
+        Call(c, c.OnDisable, nameof(Component.OnDisable));
+    }
+
+    internal void OnActiveChanged(GameObject go, bool active)
+    {
+        foreach (var c in go.GetComponentsInChildren<Component>().ToArray())
+        {
+            if (active)
+            {
+                if (c.GameObject.ActiveInHierarchy) Awaken(c);
+            }
+            else
+            {
+                Disable(c);
+                Routines.StopAll(c);
+            }
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Awaken(c);
+        else Disable(c);
+    }
+
+    internal void MakePersistent(GameObject go)
+    {
+        var root = go;
+        while (root.Parent != null) root = root.Parent;
+        root.MoveToScene(Persistent);
+    }
+
+    internal GameObject Instantiate(GameObject original, GameObject? parent)
+    {
+        var scene = parent?.Scene ?? ActiveSceneForCreation;
+        var objects = new Dictionary<GameObject, GameObject>();
+        var components = new Dictionary<Component, Component>();
+        var copy = CopyTree(original, scene, objects);
+        if (parent != null) copy.SetParentRaw(parent);
+        var pairs = new List<(GameObject Owner, Component Copy)>();
+        foreach (var (from, to) in objects)
+            foreach (var c in from.Components)
+            {
+                if (c.IsDestroyed) continue;
+                var cc = c.CloneInto(to);
+                components[c] = cc;
+                pairs.Add((to, cc));
+            }
+        foreach (var (_, cc) in pairs) cc.RemapReferences(objects, components);
+        foreach (var (owner, cc) in pairs) owner.AttachRaw(cc);
+        foreach (var (_, cc) in pairs) cc.OnCloned();
+        foreach (var (_, cc) in pairs) OnComponentAdded(cc);
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject from, Scene scene, Dictionary<GameObject, GameObject> map)
+    {
+        var to = from.ShallowCopy(scene);
+        map[from] = to;
+        foreach (var child in from.Children)
+        {
+            if (child.IsDestroyed) continue;
+            var childCopy = CopyTree(child, scene, map);
+            to.AddChildRaw(childCopy);
+        }
+        return to;
+    }
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.IsDestroying) return;
+        MarkDestroying(go);
+        _destroyQueue.Add(go);
+    }
+
+    private static void MarkDestroying(GameObject go)
+    {
+        go.IsDestroying = true;
+        foreach (var child in go.Children) MarkDestroying(child);
+    }
+
+    internal void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Children.ToArray()) DestroyNow(child);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            Disable(c);
+            if (c.Awoken) Call(c, c.OnDestroy, nameof(Component.OnDestroy));
+            c.IsDestroyed = true;
+            Routines.StopAll(c);
+        }
+        go.IsDestroyed = true;
+        go.IsDestroying = true;
+        if (go.Parent != null) go.Parent.RemoveChildRaw(go);
+        else go.Scene?.RemoveRoot(go);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        foreach (var c in AllComponents()) Call(c, () => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause), onlyActive: true);
+    }
+
+    /// <summary>One frame, in the fixed order every host runs.</summary>
+    public void Frame(double seconds, InputFrame input, ICanvas? canvas)
+    {
+        Clock.Advance(seconds);
+        Input.Begin(input);
+        Events.Process();
+
+        var components = AllComponents();
+        foreach (var c in components)
+            if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Call(c, c.Start, nameof(Component.Start));
+            }
+        foreach (var c in components)
+            if (c.Started && c.IsActiveAndEnabled) Call(c, c.Update, nameof(Component.Update));
+
+        Routines.ResumeInFrame();
+
+        foreach (var c in components)
+            if (c.Started && c.IsActiveAndEnabled) Call(c, c.LateUpdate, nameof(Component.LateUpdate));
+
+        FlushDestroyed();
+        if (canvas != null) Renderer.DrawFrame(this, canvas);
+
+        Routines.ResumeAtEndOfFrame();
+        FlushDestroyed();
+        if (_pendingLoad != null) LoadSceneNow(_pendingLoad);
+    }
+
+    private void Call(Component c, Action call, string what, bool onlyActive = false)
+    {
+        if (onlyActive && !c.IsActiveAndEnabled) return;
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Write(new LogLine(LogLevel.Error, $"{what} of {c} failed: {e}"));
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Waterworks.Engine;
+
+/// <summary>
+/// The main camera: the design canvas (origin at its centre, y up) scaled to fit the screen with
+/// letterboxing. Screen points are pixels from the top-left corner, y down.
+/// </summary>
+public sealed class Camera
+{
+    public static readonly Vector2 DesignSize = new(1280, 800);
+
+    public Camera(Vector2 screenSize) => ScreenSize = screenSize;
+
+    public static Camera Main => EngineRuntime.Require().Camera;
+
+    public Vector2 ScreenSize { get; set; }
+    public float Aspect => ScreenSize.Y <= 0 ? DesignSize.X / DesignSize.Y : ScreenSize.X / ScreenSize.Y;
+    public float Scale => MathF.Max(1e-6f, MathF.Min(ScreenSize.X / DesignSize.X, ScreenSize.Y / DesignSize.Y));
+    public Vector2 Offset => (ScreenSize - DesignSize * Scale) / 2;
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var p = (new Vector2(screen.X, screen.Y) - Offset) / Scale;
+        return new Vector3(p.X - DesignSize.X / 2, DesignSize.Y / 2 - p.Y, 0);
+    }
+
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var design = new Vector2(world.X + DesignSize.X / 2, DesignSize.Y / 2 - world.Y);
+        return design * Scale + Offset;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Waterworks.Engine;
+
+/// <summary>The services of the platform the game runs on: real ones in the window, fakes in tests.</summary>
+public sealed class PlatformServices
+{
+    public required ILogSink Log { get; init; }
+    public required IPreferenceStore Preferences { get; init; }
+    public required IResourceLoader Resources { get; init; }
+    /// <summary>The app's persistent data folder.</summary>
+    public required string DataFolder { get; init; }
+}

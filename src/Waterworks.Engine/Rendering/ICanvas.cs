@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Waterworks.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// The drawing surface the game paints on, in design units with y up. Transforms and tints nest;
+/// angles are degrees counter-clockwise from the +x axis.
+/// </summary>
+public interface ICanvas
+{
+    void PushTransform(Matrix3x2 transform);
+    void PopTransform();
+    void PushTint(Color tint);
+    void PopTint();
+
+    void FillRect(Vector2 min, Vector2 size, Color color);
+    void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color);
+    void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top);
+    void FillCircle(Vector2 center, float radius, Color color);
+    /// <summary>A band between two radii, from one angle to another.</summary>
+    void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color);
+    void Line(Vector2 from, Vector2 to, float thickness, Color color);
+    /// <summary>A convex polygon.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    /// <summary>Text whose baseline box is centred vertically on the position.</summary>
+    void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null);
+    /// <summary>The width of a text at a size, in design units (0 where nothing is drawn).</summary>
+    float MeasureText(string text, float size, string? font = null);
+}
+
+/// <summary>A canvas that draws nothing: the headless host's.</summary>
+public sealed class NullCanvas : ICanvas
+{
+    public int Calls { get; private set; }
+    public void PushTransform(Matrix3x2 transform) => Calls++;
+    public void PopTransform() { }
+    public void PushTint(Color tint) { }
+    public void PopTint() { }
+    public void FillRect(Vector2 min, Vector2 size, Color color) => Calls++;
+    public void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color) => Calls++;
+    public void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top) => Calls++;
+    public void FillCircle(Vector2 center, float radius, Color color) => Calls++;
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => Calls++;
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Calls++;
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls++;
+    public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null) => Calls++;
+    public float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.55f;
+}

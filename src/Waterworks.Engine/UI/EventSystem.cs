@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Waterworks.Engine;
+
+/// <summary>
+/// Routes touches to the interface: which widget lies under a finger or the pointer, and button
+/// presses, releases and clicks. It runs at the start of each frame, before the components.
+/// </summary>
+public sealed class EventSystem
+{
+    public const int DefaultPointer = -1;
+    private readonly EngineRuntime _runtime;
+    private readonly Dictionary<int, UIButton> _pressed = new();
+
+    internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
+
+    public static EventSystem Current => EngineRuntime.Require().Events;
+
+    /// <summary>Touches move less than this many pixels before they count as a drag.</summary>
+    public int DragThreshold { get; set; } = 10;
+
+    /// <summary>The topmost raycast-target widget at a screen point, or none.</summary>
+    public UIElement? WidgetAt(Vector2 screen)
+    {
+        var world = _runtime.Camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        var p = new Vector2(world.X, world.Y);
+        var widgets = new List<(UIElement E, int Index)>();
+        int index = 0;
+        foreach (var go in _runtime.ActiveScene.AllObjects().Concat(_runtime.Persistent.AllObjects()))
+        {
+            if (!go.ActiveInHierarchy || go.IsDestroying) continue;
+            foreach (var c in go.Components)
+                if (c is UIElement e && e.IsActiveAndEnabled) widgets.Add((e, index++));
+        }
+        UIElement? top = null;
+        foreach (var e in UIElement.InDrawOrder(widgets))
+            if (e.RaycastTarget && e.Contains(p)) top = e;
+        return top;
+    }
+
+    /// <summary>
+    /// Whether the finger with this identifier (or, for <see cref="DefaultPointer"/>, the mouse
+    /// pointer) is over a widget of the interface.
+    /// </summary>
+    public bool IsPointerOverGameObject(int pointerId = DefaultPointer)
+    {
+        Vector2? at = null;
+        if (pointerId == DefaultPointer) at = _runtime.Input.Pointer;
+        else
+            foreach (var t in _runtime.Input.Touches)
+                if (t.FingerId == pointerId) at = t.Position;
+        return at is { } p && WidgetAt(p) != null;
+    }
+
+    internal void Process()
+    {
+        foreach (var touch in _runtime.Input.Touches)
+        {
+            var under = WidgetAt(touch.Position);
+            var button = ButtonOf(under);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    if (button != null && button.Interactable)
+                    {
+                        _pressed[touch.FingerId] = button;
+                        button.IsPressed = true;
+                        button.RaiseDown();
+                    }
+                    break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (_pressed.TryGetValue(touch.FingerId, out var held) && held != button && held.IsPressed)
+                    {
+                        held.IsPressed = false;
+                        held.RaiseExit();
+                    }
+                    break;
+                case TouchPhase.Ended:
+                    if (_pressed.Remove(touch.FingerId, out var pressed))
+                    {
+                        bool wasPressed = pressed.IsPressed;
+                        pressed.IsPressed = false;
+                        pressed.RaiseUp();
+                        if (wasPressed && pressed == button && pressed.GameObject.IsAlive) pressed.Click();
+                    }
+                    break;
+            }
+        }
+    }
+
+    private static UIButton? ButtonOf(UIElement? element)
+    {
+        for (var go = element?.GameObject; go != null; go = go.Parent)
+        {
+            var b = go.GetComponent<UIButton>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Waterworks.Engine;
+
+/// <summary>
+/// A widget of the interface: a rectangle of <see cref="Size"/> centred on its object, drawn after
+/// every sprite. Widgets that are raycast targets stop touches from reaching the board.
+/// </summary>
+public abstract class UIElement : Component
+{
+    public Vector2 Size;
+    public bool RaycastTarget = true;
+    /// <summary>Widgets with a higher layer draw over (and catch touches before) lower ones.</summary>
+    public int Layer;
+
+    protected abstract void Draw(ICanvas canvas);
+
+    internal void DrawWidget(ICanvas canvas)
+    {
+        canvas.PushTransform(GameObject.WorldMatrix2D);
+        Draw(canvas);
+        canvas.PopTransform();
+    }
+
+    public bool Contains(Vector2 world)
+    {
+        if (!Matrix3x2.Invert(GameObject.WorldMatrix2D, out var inverse)) return false;
+        var local = Vector2.Transform(world, inverse);
+        return MathF.Abs(local.X) <= Size.X / 2 && MathF.Abs(local.Y) <= Size.Y / 2;
+    }
+
+    internal static IEnumerable<UIElement> InDrawOrder(List<(UIElement E, int Index)> widgets)
+    {
+        widgets.Sort((a, b) => a.E.Layer != b.E.Layer ? a.E.Layer.CompareTo(b.E.Layer) : a.Index.CompareTo(b.Index));
+        return widgets.Select(w => w.E);
+    }
+
+    protected Vector2 Min => -Size / 2;
+}

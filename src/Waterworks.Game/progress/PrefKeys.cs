@@ -1,0 +1,33 @@
+namespace Waterworks.Game.Progress;
+
+/// <summary>
+/// Every key the game keeps in the preference store. No other file spells a key: stored data
+/// depends on these exact texts (including the "AppRaiting" spelling).
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>The world being browsed or played, 1 to 3 (integer).</summary>
+    public const string World = "World";
+    /// <summary>The shown name of the chosen world (text).</summary>
+    public const string WorldName = "WorldName";
+    /// <summary>The level being played, 1 to 100; 101 after level 100 has been won (integer).</summary>
+    public const string Level = "Level";
+    /// <summary>The number of level ends, wins and losses (integer).</summary>
+    public const string LevelsPlayed = "LevelsPlayed";
+    /// <summary>1 once the player agreed to rate the game from the rate panel (integer).</summary>
+    public const string RateKey = "RateKey";
+    /// <summary>1 once the player went to rate the game from the native alert (integer).</summary>
+    public const string AppRaiting = "AppRaiting";
+    /// <summary>The sound switch: 1 on, 0 off (integer).</summary>
+    public const string Sound = "sound";
+    /// <summary>Only ever stored as 0 (integer).</summary>
+    public const string Flag = "flag";
+    /// <summary>When the automatic solution was last granted, as local date and time text.</summary>
+    public const string SolutionUseSave = "SolutionUseSave";
+
+    /// <summary>The sum of the best scores of world W's levels (integer).</summary>
+    public static string TotalScore(int world) => "TotalScore" + Numbers.Text(world);
+
+    /// <summary>The highest level number solved in world W (integer).</summary>
+    public static string MaxLevelInWorld(int world) => "MaxLevelInWorld" + Numbers.Text(world);
+}
