@@ -1,0 +1,29 @@
+using System.CommandLine;
+using Waterworks.Commands;
+
+namespace Waterworks;
+
+public static class Program
+{
+    /// <summary>Exit code for arguments the program cannot use.</summary>
+    public const int BadArguments = 2;
+
+    public static int Main(string[] args)
+    {
+        var globals = new GlobalOptions();
+        var root = new RootCommand("Waterworks: turn the pipes and let the water run.");
+        globals.AddTo(root);
+        PlayCommand.Configure(root, globals);
+        // Tools that run the real game code without a window.
+        foreach (var command in ToolCommands.Create(globals)) root.Add(command);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) Console.Error.WriteLine($"error: {error.Message}");
+            Console.Error.WriteLine("Try 'waterworks --help'.");
+            return BadArguments;
+        }
+        return result.Invoke();
+    }
+}
