@@ -11,6 +11,7 @@ public sealed partial class EngineRuntime
     private static long _serial;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentQueue = new();
     private Scene? _building;
     private string? _pendingLoad;
 
@@ -73,6 +74,7 @@ public sealed partial class EngineRuntime
     {
         _pendingLoad = null;
         var builder = Scenes.Get(name);
+        FlushDestroyed();
         foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
         _destroyQueue.Clear();
         Routines.Sweep();
@@ -224,8 +226,28 @@ public sealed partial class EngineRuntime
         foreach (var child in go.Children) MarkDestroying(child);
     }
 
-    internal void FlushDestroyed()
+    internal void DestroyComponent(Component c)
     {
+        if (!_componentQueue.Contains(c)) _componentQueue.Add(c);
+    }
+
+    /// <summary>Removes now what was asked to go this frame.</summary>
+    public void FlushDestroyed()
+    {
+        while (_componentQueue.Count > 0)
+        {
+            var batch = _componentQueue.ToArray();
+            _componentQueue.Clear();
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed) continue;
+                Disable(c);
+                if (c.Awoken) Call(c, c.OnDestroy, nameof(Component.OnDestroy));
+                c.IsDestroyed = true;
+                Routines.StopAll(c);
+                c.GameObject.DropComponent(c);
+            }
+        }
         while (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();

@@ -118,6 +118,21 @@ public sealed class GameObject
         if (Scene != null) EngineRuntime.Require().OnComponentAdded(component);
     }
 
+    /// <summary>Removes one component at the end of the frame, as <see cref="Destroy"/> does for objects.</summary>
+    public void RemoveComponent(Component component)
+    {
+        if (component.GameObject != this || component.IsDestroyed) return;
+        if (IsTemplate)
+        {
+            _components.Remove(component);
+            component.IsDestroyed = true;
+            return;
+        }
+        EngineRuntime.Require().DestroyComponent(component);
+    }
+
+    internal void DropComponent(Component component) => _components.Remove(component);
+
     internal void AttachRaw(Component component)
     {
         component.GameObject = this;

@@ -1,4 +1,8 @@
 using System.CommandLine;
+using Waterworks.Engine;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Scenes;
+using Waterworks.Window;
 
 namespace Waterworks.Commands;
 
@@ -10,15 +14,33 @@ public static class PlayCommand
         var world = new Option<int?>("--world") { Description = "World to play (1 to 3); stored as the current world" };
         var level = new Option<int?>("--level") { Description = "Level to play (1 to 100); stored as the current level" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file (needs --frames)" };
+        world.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1 or > 3) r.AddError("--world must be 1, 2 or 3"); });
+        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1 or > 100) r.AddError("--level must be from 1 to 100"); });
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1"); });
         root.Add(world);
         root.Add(level);
         root.Add(frames);
         root.Add(screenshot);
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N");
+        });
         root.SetAction(result =>
         {
-            Console.Error.WriteLine("The window is not built yet.");
-            return 1;
+            if (!WindowHost.DisplayAvailable())
+            {
+                Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
+                return 1;
+            }
+            using var session = new GameSession(globals.ResolveDataDir(result));
+            var prefs = session.Services.Preferences;
+            if (result.GetValue(world) is { } w) prefs.SetInt(PrefKeys.World, w);
+            if (result.GetValue(level) is { } l) prefs.SetInt(PrefKeys.Level, l);
+            // Until the menus lead into play, the game opens on the stored level.
+            if (!prefs.HasKey(PrefKeys.World)) prefs.SetInt(PrefKeys.World, 1);
+            if (!prefs.HasKey(PrefKeys.Level)) prefs.SetInt(PrefKeys.Level, 1);
+            return new WindowHost(session.Runtime).Run(GameScene.Name, result.GetValue(frames), result.GetValue(screenshot));
         });
     }
 }

@@ -1,0 +1,14 @@
+namespace Waterworks.Engine;
+
+/// <summary>
+/// A named animation: a duration and a drawing that reads its progress (0 to 1). When it has
+/// run its time it fires its end event, if it names one, and holds its last picture.
+/// </summary>
+public sealed class AnimationClip(string name, float duration, Action<ICanvas, float> draw, string? endEvent = null)
+{
+    public string Name { get; } = name;
+    public float Duration { get; } = duration;
+    public string? EndEvent { get; } = endEvent;
+
+    public void Draw(ICanvas canvas, float progress) => draw(canvas, progress);
+}

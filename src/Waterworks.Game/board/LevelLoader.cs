@@ -1,0 +1,79 @@
+using System.Globalization;
+using Waterworks.Engine;
+using Waterworks.Game.Progress;
+
+namespace Waterworks.Game.Board;
+
+/// <summary>
+/// Loads the text of the current level, named by the stored world and level, into one string the
+/// whole game scene shares, and cuts it into the board's lines and the moves number.
+/// </summary>
+public sealed class LevelLoader : Component
+{
+    public const int BoardLines = 12;
+    public const int LineLength = 8;
+
+    private static string? _levelData;
+
+    /// <summary>The whole text of the current level; null before the first load.</summary>
+    public static string? LevelData => _levelData;
+
+    /// <summary>The resource that holds a level: "Levels/W/L".</summary>
+    public static string ResourceName(int world, int level) => "Levels/" + Numbers.Text(world) + "/" + Numbers.Text(level);
+
+    protected override void Awake() => LoadLevel();
+
+    protected override void OnDestroy() => _levelData = null;
+
+    public static void LoadLevel()
+    {
+        var name = ResourceName(PlayerPrefs.GetInt(PrefKeys.World), PlayerPrefs.GetInt(PrefKeys.Level));
+        var text = Resources.LoadText(name);
+        if (text == null)
+        {
+            Debug.LogError($"Level {name} is missing");
+            _levelData = null;
+            return;
+        }
+        var fault = FindFault(text);
+        if (fault != null) Debug.LogError($"Level {name} is malformed: {fault}");
+        // A broken text is still kept: the board builds what it can of it.
+        _levelData = text;
+    }
+
+    /// <summary>Sets the level text directly, for tools that work on texts rather than resources.</summary>
+    public static void UseText(string? text) => _levelData = text;
+
+    /// <summary>The text cut at every line feed; a fresh array at every call.</summary>
+    public static string[] MatrixData => _levelData?.Split('\n') ?? Array.Empty<string>();
+
+    /// <summary>The level's moves number: the last line that is not empty; 0 when there is none.</summary>
+    public static int MovesLimit => ParseMoves(MatrixData) ?? 0;
+
+    internal static int? ParseMoves(string[] lines)
+    {
+        for (int i = lines.Length - 1; i >= 0; i--)
+        {
+            if (lines[i].Length == 0) continue;
+            return int.TryParse(lines[i], NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
+                CultureInfo.InvariantCulture, out var moves) ? moves : null;
+        }
+        return null;
+    }
+
+    /// <summary>What is wrong with a level text, or null when it follows the format.</summary>
+    public static string? FindFault(string text)
+    {
+        var lines = text.Split('\n');
+        int boardLines = Math.Min(lines.Length, BoardLines);
+        for (int i = 0; i < boardLines; i++)
+            if (lines[i].Length < LineLength)
+                return $"line {i + 1} has {lines[i].Length} characters, fewer than {LineLength}";
+        if (lines.Length < BoardLines) return $"it has {lines.Length} lines, fewer than the {BoardLines} board lines";
+        int last = lines.Length - 1;
+        while (last >= 0 && lines[last].Length == 0) last--;
+        if (last < BoardLines) return "there is no moves number after the board lines";
+        if (ParseMoves(lines) == null) return $"the moves line \"{lines[last].TrimEnd('\r')}\" is not a number";
+        return null;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Play;
+
+namespace Waterworks.Game.Board;
+
+/// <summary>
+/// One piece on the board: its shape, its rotation count and the sides it opens to, and what a
+/// touch does to it: a quarter turn clockwise, reported as a move before it shows on screen.
+/// </summary>
+public sealed partial class Pipe : Component
+{
+    public enum PipeType
+    {
+        Straight = 0,
+        Round = 1,
+    }
+
+    private int _rotations;
+    /// <summary>True on a hint ghost: a touch on it goes to the piece under it.</summary>
+    public bool _disabled;
+    /// <summary>On a hint ghost, the board piece under it.</summary>
+    public Pipe? _parent;
+    /// <summary>On a hint ghost, its shape name: "straight" or "round".</summary>
+    public string type = "";
+    /// <summary>The shape, a setting of the template the piece is copied from.</summary>
+    internal PipeType _type;
+    private readonly float _rotationTime = 0.5f;
+    private bool _isPlaying;
+    private Animator? _animator;
+
+    public int Rotations
+    {
+        get => _rotations;
+        set
+        {
+            _rotations = value;
+            GameObject.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 0, value * -90f));
+        }
+    }
+
+    public PipeType Type => _type;
+    public bool IsPlaying => _isPlaying;
+    internal Animator? PipeAnimator => _animator;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+    }
+
+    public bool ConnectsUp() => _type switch
+    {
+        PipeType.Straight => (_rotations & 1) == 0,
+        PipeType.Round => _rotations is 0 or 3,
+        _ => false,
+    };
+
+    public bool ConnectsDown() => _type switch
+    {
+        PipeType.Straight => (_rotations & 1) == 0,
+        PipeType.Round => _rotations is 1 or 2,
+        _ => false,
+    };
+
+    // The remainder takes the sign of the count, so negative odd counts open neither side.
+    public bool ConnectsLeft() => _type switch
+    {
+        PipeType.Straight => _rotations % 2 == 1,
+        PipeType.Round => _rotations is 2 or 3,
+        _ => false,
+    };
+
+    public bool ConnectsRight() => _type switch
+    {
+        PipeType.Straight => _rotations % 2 == 1,
+        PipeType.Round => _rotations is 0 or 1,
+        _ => false,
+    };
+
+    /// <summary>A touch from the board input, or from a ghost for the piece under it.</summary>
+    public void OnTouched()
+    {
+        // The first finger over the interface (a button, a panel) never reaches the board.
+        if (Input.TouchCount > 0 && EventSystem.Current.IsPointerOverGameObject(Input.GetTouch(0).FingerId)) return;
+        if (EventSystem.Current.IsPointerOverGameObject()) return;
+        // A piece takes no new touch until its turn has ended.
+        if (_isPlaying) return;
+        if (_disabled && _parent != null && _parent.GameObject.IsAlive)
+        {
+            _parent.OnTouched();
+            return;
+        }
+        StartCoroutine(Touched());
+    }
+
+    /// <summary>The quarter turn: counted and reported at once, then shown by the tween.</summary>
+    public IEnumerator Touched()
+    {
+        _isPlaying = true;
+        _rotations = (_rotations + 1) % 4;
+        GameManager.Instance?.PipeTouched(this);
+        TweenRotation.RotateBy(GameObject, new Vector3(0, 0, -90), _rotationTime);
+        do
+        {
+            yield return WaitForEndOfFrame.Instance;
+        }
+        while (TweenRotation.IsPlaying(GameObject));
+        _isPlaying = false;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Waterworks.Engine;
+
+namespace Waterworks.Game.Board;
+
+/// <summary>
+/// Turns its scene object by given angles over a given time, then removes itself. While it is
+/// attached, the object counts as turning.
+/// </summary>
+public sealed class TweenRotation : Component
+{
+    private Quaternion _from;
+    private Quaternion _to;
+    private float _time;
+    private float _timePassed;
+
+    public static void RotateBy(GameObject target, Vector3 by, float time)
+    {
+        var tween = target.GetComponent<TweenRotation>() ?? target.AddComponent<TweenRotation>();
+        tween.RotateBy(by, time);
+    }
+
+    public static bool IsPlaying(GameObject target) => target.GetComponent<TweenRotation>() != null;
+
+    /// <summary>Starts, or restarts from wherever the object stands, a turn by these Euler angles.</summary>
+    public void RotateBy(Vector3 by, float time)
+    {
+        _from = GameObject.LocalRotation;
+        _to = EulerAngles.ToQuaternion(GameObject.LocalEulerAngles + by);
+        _time = time;
+        if (time != 0) _timePassed = 0;
+        else GameObject.LocalRotation = _to;
+    }
+
+    protected override void Update()
+    {
+        _timePassed += Time.DeltaTime;
+        // The elapsed time over the square of the time: a piece given 0.5 s finishes its
+        // quarter turn in 0.25 s, the one-second half turns in one second.
+        float f = _time == 0 ? 1f : MathF.Min(_timePassed / _time * (1f / _time), 1f);
+        GameObject.LocalRotation = Quaternion.Lerp(_from, _to, f);
+        if (MathF.Abs(f - 1f) < float.Epsilon) Remove();
+    }
+
+    private void Remove()
+    {
+        GameObject.RemoveComponent(this);
+    }
+}

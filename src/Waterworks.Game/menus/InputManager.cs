@@ -1,0 +1,114 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Board;
+
+namespace Waterworks.Game.Menus;
+
+/// <summary>
+/// Turns touches into touches of board pieces in the game scene, handles the back key in both
+/// scenes, and remembers across the scene change that the player came back from a level.
+/// </summary>
+public sealed class InputManager : Component
+{
+    public const string MenuSceneName = "MainMenu";
+    public const string GameSceneName = "Game";
+
+    public static bool backFromGamePlay;
+    public static bool isMenuScene;
+    public static bool isPlayScene;
+    private static InputManager? _instance;
+    private bool _inputEnabled;
+
+    public static InputManager? Instance => _instance;
+
+    /// <summary>Whether touches reach the board.</summary>
+    public bool InputEnabled
+    {
+        get => _inputEnabled;
+        set => _inputEnabled = value;
+    }
+
+    /// <summary>The menu carousel's page control, once the menu scene has one.</summary>
+    public static IMenuNavigation? Navigation { get; set; }
+
+    internal static void ResetStatics()
+    {
+        backFromGamePlay = false;
+        isMenuScene = false;
+        isPlayScene = false;
+        _instance = null;
+        Navigation = null;
+    }
+
+    protected override void Awake()
+    {
+        if (_instance != null && _instance != this && _instance.GameObject.IsAlive)
+        {
+            Debug.LogError(GameObject.Name + " already instantiated");
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        InputEnabled = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Start() => GetCurrentLevel();
+
+    protected override void OnSceneLoaded(string sceneName) => GetCurrentLevel();
+
+    protected override void Update()
+    {
+        EscapeKeyHandling();
+        if (!InputEnabled) return;
+        var scene = SceneManager.ActiveSceneName;
+        if (scene == GameSceneName) TouchGameControl();
+        if (scene == MenuSceneName && backFromGamePlay)
+        {
+            backFromGamePlay = false;
+            Navigation?.SetLastMenu();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused) =>
+        Debug.Log(paused ? "Application paused" : "Application resumed");
+
+    /// <summary>The back operation: from a level back to the menus.</summary>
+    public void PressedBackFromGameplay()
+    {
+        if (!isPlayScene) return;
+        Debug.Log("pressed back from gameplay");
+        backFromGamePlay = true;
+        SceneManager.LoadScene(MenuSceneName);
+    }
+
+    private void GetCurrentLevel()
+    {
+        var scene = SceneManager.ActiveSceneName;
+        isPlayScene = scene == GameSceneName;
+        isMenuScene = scene == MenuSceneName;
+    }
+
+    private void EscapeKeyHandling()
+    {
+        if (!Input.BackKeyReleased) return;
+        PressedBackFromGameplay();
+        if (isMenuScene && (Navigation?.IsFirstMenu() ?? true)) EngineRuntime.Require().Quit();
+        else if (isMenuScene) Navigation?.Backward();
+    }
+
+    private void TouchGameControl()
+    {
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var screen = Input.GetTouch(i).Position;
+            var world = Camera.Main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+            var hit = Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero);
+            hit?.GameObject.GetComponent<Pipe>()?.OnTouched();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Art;
+using Waterworks.Game.Board;
+using Waterworks.Game.Menus;
+using Waterworks.Game.Play;
+
+namespace Waterworks.Game.Scenes;
+
+/// <summary>The game scene: where its objects are made, placed and wired.</summary>
+public static class GameScene
+{
+    public const string Name = InputManager.GameSceneName;
+
+    public static void Build(Scene scene)
+    {
+        var backdrop = new GameObject("Backdrop");
+        backdrop.AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, -100);
+
+        var container = new GameObject("Game Container");
+        var frame = new GameObject("Board Frame");
+        frame.SetParent(container);
+        frame.LocalPosition = new Vector3(GameLayout.BoardCentre, 0);
+        frame.AddComponent<SpriteRenderer>().Set(BoardArt.Frame, -10);
+
+        var board = new GameObject("Board");
+        board.SetParent(container);
+        board.LocalPosition = new Vector3(GameLayout.BoardCentre, 0);
+        var anchor = new GameObject("Upper Left");
+        anchor.SetParent(board);
+        anchor.LocalPosition = new Vector3(GameLayout.UpperLeftCell, 0);
+        var matrix = board.AddComponent<PipeMatrix>();
+        matrix._rows = GameLayout.Rows;
+        matrix._columns = GameLayout.Columns;
+        matrix._upperLeft = anchor;
+        matrix._pipeBackground = PieceTemplates.Tile();
+        matrix._straightPipe = PieceTemplates.Piece(Pipe.PipeType.Straight);
+        matrix._roundPipe = PieceTemplates.Piece(Pipe.PipeType.Round);
+
+        var feed = new GameObject("Feed Pipe");
+        feed.SetParent(container);
+        feed.LocalPosition = new Vector3(GameLayout.InletMouth, 0);
+        feed.AddComponent<SpriteRenderer>().Set(BoardArt.FeedPipe, 20);
+        var tap = new GameObject("Tap");
+        tap.SetParent(container);
+        tap.LocalPosition = new Vector3(GameLayout.InletMouth + new Vector2(-150, 25), 0);
+        tap.AddComponent<SpriteRenderer>().Set(BoardArt.TapWheel, 21);
+        var drain = new GameObject("Drain");
+        drain.SetParent(container);
+        drain.LocalPosition = new Vector3(GameLayout.OutletMouth, 0);
+        drain.AddComponent<SpriteRenderer>().Set(BoardArt.Drain, 5);
+
+        new GameObject("Level Loader").AddComponent<LevelLoader>();
+        var controller = new GameObject("Level Controller").AddComponent<GameManager>();
+        controller._pipeMatrix = matrix;
+
+        new GameObject("Input Manager").AddComponent<InputManager>();
+
+        var title = new GameObject("Level Label");
+        title.LocalPosition = new Vector3(0, 330, 0);
+        var label = title.AddComponent<UIText>();
+        label.Size = new Vector2(600, 60);
+        label.FontSize = 44;
+        label.Color = Palette.Text;
+        label.Shadow = Palette.TextShadow;
+        label.Text = LevelTitle();
+    }
+
+    private static string LevelTitle() =>
+        $"WORLD {PlayerPrefs.GetInt(Progress.PrefKeys.World)}  ·  LEVEL {PlayerPrefs.GetInt(Progress.PrefKeys.Level)}";
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Art;
+using Waterworks.Game.Menus;
+
+namespace Waterworks.Game.Scenes;
+
+/// <summary>The menu scene. For now a single page that leads back into play.</summary>
+public static class MainMenuScene
+{
+    public const string Name = InputManager.MenuSceneName;
+
+    public static void Build(Scene scene)
+    {
+        new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, -100);
+
+        var title = new GameObject("Title");
+        title.LocalPosition = new Vector3(0, 160, 0);
+        var text = title.AddComponent<UIText>();
+        text.Size = new Vector2(900, 120);
+        text.FontSize = 110;
+        text.Color = Palette.Text;
+        text.Shadow = Palette.TextShadow;
+        text.Text = "WATERWORKS";
+
+        var play = new GameObject("Play Button");
+        play.LocalPosition = new Vector3(0, -60, 0);
+        var button = play.AddComponent<UIButton>();
+        button.Size = new Vector2(320, 110);
+        button.CornerRadius = 30;
+        button.Color = Palette.Button;
+        button.OnClick += () => SceneManager.LoadScene(GameScene.Name);
+        var label = new GameObject("Label");
+        label.SetParent(play);
+        var caption = label.AddComponent<UIText>();
+        caption.Size = button.Size;
+        caption.FontSize = 52;
+        caption.Color = Palette.Text;
+        caption.Shadow = Palette.TextShadow;
+        caption.Text = "PLAY";
+
+        new GameObject("Input Manager").AddComponent<InputManager>();
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Raylib_cs;
+using Waterworks.Engine;
+using EColor = Waterworks.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Waterworks.Window;
+
+/// <summary>
+/// Draws the game's canvas with raylib. Every point is transformed here, from design units
+/// (y up) through the nested transforms to window pixels, and shapes go out as triangles.
+/// </summary>
+public sealed class RaylibCanvas : ICanvas
+{
+    private const int Triangles = 0x0004;
+    private readonly Stack<Matrix3x2> _transforms = new();
+    private readonly Stack<EColor> _tints = new();
+    private readonly FontCache _fonts;
+    private Matrix3x2 _m;
+    private EColor _tint = EColor.White;
+    private float _pixelScale = 1;
+
+    public RaylibCanvas(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>Starts a frame: design space mapped onto the window by the camera's scale and offset.</summary>
+    public void Begin(Camera camera)
+    {
+        _transforms.Clear();
+        _tints.Clear();
+        _tint = EColor.White;
+        float s = camera.Scale;
+        var centre = camera.Offset + Camera.DesignSize * s / 2;
+        _m = new Matrix3x2(s, 0, 0, -s, centre.X, centre.Y);
+        _pixelScale = s;
+    }
+
+    public void PushTransform(Matrix3x2 transform)
+    {
+        _transforms.Push(_m);
+        _m = transform * _m;
+    }
+
+    public void PopTransform()
+    {
+        if (_transforms.Count > 0) _m = _transforms.Pop();
+    }
+
+    public void PushTint(EColor tint)
+    {
+        _tints.Push(_tint);
+        _tint = _tint * tint;
+    }
+
+    public void PopTint()
+    {
+        if (_tints.Count > 0) _tint = _tints.Pop();
+    }
+
+    private float Scale => MathF.Sqrt(MathF.Abs(_m.M11 * _m.M22 - _m.M12 * _m.M21));
+
+    private RColor Convert(EColor c)
+    {
+        var t = c * _tint;
+        return new RColor(ToByte(t.R), ToByte(t.G), ToByte(t.B), ToByte(t.A));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private Vector2 P(Vector2 p) => Vector2.Transform(p, _m);
+
+    private static void Vertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)
+    {
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Begin(Triangles);
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+        Rlgl.End();
+    }
+
+    private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor ca, RColor cb, RColor cc, RColor cd)
+    {
+        var (pa, pb, pc, pd) = (P(a), P(b), P(c), P(d));
+        Triangle(pa, pb, pc, ca, cb, cc);
+        Triangle(pa, pc, pd, ca, cc, cd);
+    }
+
+    public void FillRect(Vector2 min, Vector2 size, EColor color)
+    {
+        var c = Convert(color);
+        Quad(min, min + new Vector2(size.X, 0), min + size, min + new Vector2(0, size.Y), c, c, c, c);
+    }
+
+    public void FillGradientRect(Vector2 min, Vector2 size, EColor bottom, EColor top)
+    {
+        var b = Convert(bottom);
+        var t = Convert(top);
+        Quad(min, min + new Vector2(size.X, 0), min + size, min + new Vector2(0, size.Y), b, b, t, t);
+    }
+
+    private int Segments(float radius, float degrees) =>
+        Math.Clamp((int)MathF.Ceiling(radius * Scale * MathF.Abs(degrees) / 360f * 0.9f), 3, 180);
+
+    public void FillRoundedRect(Vector2 min, Vector2 size, float radius, EColor color)
+    {
+        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(size.X, size.Y) / 2));
+        if (radius < 0.5f)
+        {
+            FillRect(min, size, color);
+            return;
+        }
+        var points = new List<Vector2>();
+        var max = min + size;
+        Corner(points, new Vector2(max.X - radius, max.Y - radius), radius, 0);
+        Corner(points, new Vector2(min.X + radius, max.Y - radius), radius, 90);
+        Corner(points, new Vector2(min.X + radius, min.Y + radius), radius, 180);
+        Corner(points, new Vector2(max.X - radius, min.Y + radius), radius, 270);
+        FillPolygon(points.ToArray(), color);
+    }
+
+    private void Corner(List<Vector2> points, Vector2 centre, float radius, float start)
+    {
+        int n = Segments(radius, 90);
+        for (int i = 0; i <= n; i++)
+        {
+            float a = (start + 90f * i / n) * MathF.PI / 180f;
+            points.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+        }
+    }
+
+    public void FillCircle(Vector2 center, float radius, EColor color) => FillRing(center, 0, radius, 0, 360, color);
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, EColor color)
+    {
+        if (outerRadius <= 0 || endDegrees == startDegrees) return;
+        var c = Convert(color);
+        int n = Segments(outerRadius, endDegrees - startDegrees);
+        var pc = P(center);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = (startDegrees + (endDegrees - startDegrees) * i / n) * MathF.PI / 180f;
+            float a1 = (startDegrees + (endDegrees - startDegrees) * (i + 1) / n) * MathF.PI / 180f;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            if (innerRadius <= 0) Triangle(pc, P(center + d0 * outerRadius), P(center + d1 * outerRadius), c, c, c);
+            else Quad(center + d0 * innerRadius, center + d0 * outerRadius, center + d1 * outerRadius, center + d1 * innerRadius, c, c, c, c);
+        }
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, EColor color)
+    {
+        var d = to - from;
+        if (d.LengthSquared() < 1e-8f) return;
+        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * thickness / 2;
+        var c = Convert(color);
+        Quad(from + n, to + n, to - n, from - n, c, c, c, c);
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, EColor color)
+    {
+        if (points.Length < 3) return;
+        var c = Convert(color);
+        var p0 = P(points[0]);
+        for (int i = 1; i < points.Length - 1; i++) Triangle(p0, P(points[i]), P(points[i + 1]), c, c, c);
+    }
+
+    public void Text(string text, Vector2 position, float size, EColor color, TextAlign align = TextAlign.Center, string? font = null)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        float px = size * Scale;
+        var f = _fonts.Get(font, px);
+        var measured = Raylib.MeasureTextEx(f, text, px, Spacing(px));
+        float ox = align switch
+        {
+            TextAlign.Left => 0,
+            TextAlign.Right => measured.X,
+            _ => measured.X / 2,
+        };
+        var at = P(position);
+        // The canvas is y up and the window y down, so raylib's clockwise angle is the matrix's own.
+        float angle = MathF.Atan2(_m.M12, _m.M11) * 180f / MathF.PI;
+        Raylib.DrawTextPro(f, text, at, new Vector2(ox, measured.Y / 2), angle, px, Spacing(px), Convert(color));
+    }
+
+    public float MeasureText(string text, float size, string? font = null)
+    {
+        float px = size * Scale;
+        if (px <= 0) return 0;
+        var f = _fonts.Get(font, px);
+        return Raylib.MeasureTextEx(f, text, px, Spacing(px)).X / Scale;
+    }
+
+    private static float Spacing(float px) => px * 0.02f;
+
+    public float PixelScale => _pixelScale;
+}
