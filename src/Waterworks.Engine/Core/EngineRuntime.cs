@@ -290,18 +290,18 @@ public sealed partial class EngineRuntime
 
         var components = AllComponents();
         foreach (var c in components)
-            if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
+            if (!c.Started && c.Awoken && c.IsActiveAndEnabled && !c.GameObject.IsDestroying)
             {
                 c.Started = true;
                 Call(c, c.Start, nameof(Component.Start));
             }
         foreach (var c in components)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, c.Update, nameof(Component.Update));
+            if (c.Started && c.IsActiveAndEnabled && !c.GameObject.IsDestroying) Call(c, c.Update, nameof(Component.Update));
 
         Routines.ResumeInFrame();
 
         foreach (var c in components)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, c.LateUpdate, nameof(Component.LateUpdate));
+            if (c.Started && c.IsActiveAndEnabled && !c.GameObject.IsDestroying) Call(c, c.LateUpdate, nameof(Component.LateUpdate));
 
         FlushDestroyed();
         if (canvas != null) Renderer.DrawFrame(this, canvas);

@@ -65,11 +65,12 @@ public sealed class LevelLoader : Component
     public static string? FindFault(string text)
     {
         var lines = text.Split('\n');
+        int count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        if (count < BoardLines) return $"it has {count} lines, fewer than the {BoardLines} board lines";
         int boardLines = Math.Min(lines.Length, BoardLines);
         for (int i = 0; i < boardLines; i++)
             if (lines[i].Length < LineLength)
                 return $"line {i + 1} has {lines[i].Length} characters, fewer than {LineLength}";
-        if (lines.Length < BoardLines) return $"it has {lines.Length} lines, fewer than the {BoardLines} board lines";
         int last = lines.Length - 1;
         while (last >= 0 && lines[last].Length == 0) last--;
         if (last < BoardLines) return "there is no moves number after the board lines";

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game;
+using Waterworks.Game.Board;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Tests;
+
+/// <summary>
+/// The real game in the headless host, with an empty data folder of its own, a memory log, and
+/// level texts that a test may add on top of the shipped resources.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly OverlayResources _resources;
+
+    public GameHarness(IPreferenceStore? preferences = null, Vector2? screen = null)
+    {
+        DataDir = Directory.CreateTempSubdirectory("waterworks-test-").FullName;
+        _resources = new OverlayResources(FolderResourceLoader.BesideExecutable());
+        Services = new PlatformServices
+        {
+            Log = Log,
+            Preferences = preferences ?? new MemoryPreferenceStore(),
+            Resources = _resources,
+            DataFolder = DataDir,
+        };
+        Host = new HeadlessHost(Services, WaterworksGame.Configure, screen);
+    }
+
+    public string DataDir { get; }
+    public MemoryLog Log { get; } = new();
+    public PlatformServices Services { get; }
+    public HeadlessHost Host { get; }
+    public EngineRuntime Runtime => Host.Runtime;
+    public IPreferenceStore Prefs => Services.Preferences;
+
+    /// <summary>Adds or replaces a resource's text, e.g. a level "Levels/9/1".</summary>
+    public void AddResource(string name, string text) => _resources.Texts[name] = text;
+
+    /// <summary>Stores the level to play and loads the game scene, running its first frame.</summary>
+    public void StartLevel(int world, int level)
+    {
+        Prefs.SetInt(PrefKeys.World, world);
+        Prefs.SetInt(PrefKeys.Level, level);
+        Host.LoadScene(GameScene.Name);
+        Host.RunFrames(1);
+    }
+
+    public PipeMatrix Board => Runtime.FindAll<PipeMatrix>().Single(m => !m._isDummy);
+
+    public Pipe PieceAt(int row, int column) =>
+        Board.PipeAt(new KorvaneUtils.Pair<int, int>(row, column)) ?? throw new InvalidOperationException($"no piece at ({row}, {column})");
+
+    /// <summary>Where a cell shows on the screen, as the player would aim at it.</summary>
+    public Vector2 ScreenPointOfCell(int row, int column) =>
+        Runtime.Camera.WorldToScreenPoint(new Vector3(GameLayout.CellCentre(row, column), 0));
+
+    public void TapCell(int row, int column) => Host.Tap(ScreenPointOfCell(row, column));
+
+    /// <summary>Taps a cell and waits until its piece has finished turning.</summary>
+    public void TurnCell(int row, int column)
+    {
+        TapCell(row, column);
+        Assert.True(Host.RunUntil(() => !PieceAt(row, column).IsPlaying, 120), $"piece ({row}, {column}) kept turning");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        WaterworksGame.ResetStatics();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed class OverlayResources(IResourceLoader fallback) : IResourceLoader
+    {
+        public Dictionary<string, string> Texts { get; } = new();
+        public string? LoadText(string name) => Texts.TryGetValue(name, out var t) ? t : fallback.LoadText(name);
+        public string? FilePath(string name) => fallback.FilePath(name);
+    }
+}

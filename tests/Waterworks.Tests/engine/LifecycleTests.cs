@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Waterworks.Engine;
+
+namespace Waterworks.Tests.Engine;
+
+[Collection(HostCollection.Name)]
+public class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public static List<string> Calls = new();
+        public string Tag = "";
+        protected internal override void Awake() => Calls.Add(Tag + ":awake");
+        protected internal override void OnEnable() => Calls.Add(Tag + ":enable");
+        protected internal override void Start() => Calls.Add(Tag + ":start");
+        protected internal override void Update() => Calls.Add(Tag + ":update");
+        protected internal override void OnSceneLoaded(string sceneName) => Calls.Add(Tag + ":loaded " + sceneName);
+        protected internal override void OnDestroy() => Calls.Add(Tag + ":destroy");
+    }
+
+    private sealed class Stepper : Component
+    {
+        public List<string> Seen = new();
+        public Routine? Inner;
+
+        public IEnumerator Run()
+        {
+            Seen.Add($"begin {Time.FrameCount}");
+            yield return null;
+            Seen.Add($"next frame {Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            Seen.Add($"end of frame {Time.FrameCount}");
+            yield return new WaitForSeconds(0.5f);
+            Seen.Add($"after wait {Time.TimeSinceStart:0.00}");
+            Inner = StartCoroutine(Nested());
+            yield return Inner;
+            Seen.Add("after nested");
+        }
+
+        private IEnumerator Nested()
+        {
+            yield return null;
+            yield return null;
+            Seen.Add("nested done");
+        }
+    }
+
+    private static HeadlessHost Host(Action<Scene> build)
+    {
+        var services = new PlatformServices
+        {
+            Log = new MemoryLog(),
+            Preferences = new MemoryPreferenceStore(),
+            Resources = new FolderResourceLoader(Path.GetTempPath()),
+            DataFolder = Path.GetTempPath(),
+        };
+        return new HeadlessHost(services, rt => rt.Scenes.Register("Test", build));
+    }
+
+    [Fact]
+    public void A_scene_creates_every_component_before_any_starts_and_settings_are_in_place_at_creation()
+    {
+        Probe.Calls = new();
+        using var host = Host(_ =>
+        {
+            new GameObject("a").AddComponent<Probe>().Tag = "a";
+            new GameObject("b").AddComponent<Probe>().Tag = "b";
+        });
+        host.LoadScene("Test");
+        host.RunFrames(1);
+        Assert.Equal(new[] { "a:awake", "a:enable", "b:awake", "b:enable", "a:loaded Test", "b:loaded Test", "a:start", "b:start", "a:update", "b:update" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void Destroyed_objects_go_at_the_end_of_the_frame_and_take_their_routines_with_them()
+    {
+        Probe.Calls = new();
+        using var host = Host(_ => { });
+        host.LoadScene("Test");
+        var go = new GameObject("x");
+        var probe = go.AddComponent<Probe>();
+        probe.Tag = "x";
+        var stepper = go.AddComponent<Stepper>();
+        var routine = stepper.StartCoroutine(stepper.Run());
+        GameObject.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        Assert.False(go.IsAlive);
+        host.RunFrames(1);
+        Assert.True(go.IsDestroyed);
+        Assert.True(routine.IsDone);
+        Assert.Contains("x:destroy", Probe.Calls);
+        Assert.DoesNotContain("x:start", Probe.Calls);
+    }
+
+    [Fact]
+    public void Routines_wait_for_the_next_frame_the_end_of_the_frame_time_and_other_routines()
+    {
+        using var host = Host(_ => { });
+        host.LoadScene("Test");
+        host.FrameSeconds = 0.1;
+        var stepper = new GameObject("s").AddComponent<Stepper>();
+        stepper.StartCoroutine(stepper.Run());
+        host.RunFrames(12);
+        Assert.Equal(new[] { "begin 0", "next frame 1", "end of frame 1", "after wait 0.60", "nested done", "after nested" }, stepper.Seen);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_point_at_their_own_parts()
+    {
+        using var host = Host(_ => { });
+        host.LoadScene("Test");
+        var template = GameObject.CreateTemplate("t");
+        var child = GameObject.CreateTemplate("child");
+        child.SetParent(template);
+        var holder = template.AddComponent<Holder>();
+        holder.Target = child;
+        holder.Renderer = child.AddComponent<SpriteRenderer>();
+
+        var copy = GameObject.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!;
+        Assert.Same(copy.Children[0], copied.Target);
+        Assert.Same(copy.Children[0].GetComponent<SpriteRenderer>(), copied.Renderer);
+        Assert.NotSame(holder, copied);
+    }
+
+    private sealed class Holder : Component
+    {
+        public GameObject? Target;
+        public SpriteRenderer? Renderer;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 0f, -90f)]
+    [InlineData(0f, 0f, 450f)]
+    [InlineData(30f, 40f, 50f)]
+    public void Euler_angles_read_back_as_they_were_set(float x, float y, float z)
+    {
+        var q = EulerAngles.ToQuaternion(new Vector3(x, y, z));
+        var back = EulerAngles.FromQuaternion(q);
+        var again = EulerAngles.ToQuaternion(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, again)) > 0.99999f);
+        Assert.InRange(back.Z, 0f, 360f);
+    }
+}
