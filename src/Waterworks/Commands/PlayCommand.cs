@@ -15,19 +15,22 @@ public static class PlayCommand
         var level = new Option<int?>("--level") { Description = "Level to play (1 to 100); stored as the current level" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file (needs --frames)" };
-        world.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1 or > 3) r.AddError("--world must be 1, 2 or 3"); });
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1 or > 100) r.AddError("--level must be from 1 to 100"); });
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1"); });
         root.Add(world);
         root.Add(level);
         root.Add(frames);
         root.Add(screenshot);
-        root.Validators.Add(r =>
-        {
-            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N");
-        });
         root.SetAction(result =>
         {
+            var fault = result.GetValue(world) is < 1 or > 3 ? "--world must be 1, 2 or 3"
+                : result.GetValue(level) is < 1 or > 100 ? "--level must be from 1 to 100"
+                : result.GetValue(frames) is < 1 ? "--frames must be at least 1"
+                : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames N"
+                : null;
+            if (fault != null)
+            {
+                Console.Error.WriteLine("error: " + fault);
+                return Program.BadArguments;
+            }
             if (!WindowHost.DisplayAvailable())
             {
                 Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");

@@ -39,7 +39,7 @@ public sealed class WindowHost
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) Debug.Log("No audio device: the game runs silently");
 
-        using var fonts = new FontCache(_runtime.Services.Resources);
+        var fonts = new FontCache(_runtime.Services.Resources);
         var canvas = new RaylibCanvas(fonts);
         _runtime.Camera.ScreenSize = ScreenSize();
         _runtime.LoadSceneNow(firstScene);
@@ -65,6 +65,8 @@ public sealed class WindowHost
             Raylib.EndDrawing();
             if (last) break;
         }
+        // Fonts are textures: they go before the window takes the graphics context with it.
+        fonts.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return 0;

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Numerics;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Tests.Window;
+
+/// <summary>The real program in a real window: it needs a display (CI runs it under Xvfb).</summary>
+public class WindowTests
+{
+    [SkippableFact]
+    public void The_program_draws_the_board_and_saves_a_screenshot()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        var dir = Directory.CreateTempSubdirectory("waterworks-window-").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = Run("--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, output);
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 800), (image.Width, image.Height));
+        // The corner of a tile, where no piece ever draws, shows the tile's light face.
+        var tile = PixelAt(image, At(GameLayout.CellCentre(2, 5) + new Vector2(30, -30)));
+        Assert.True(tile.R > 170 && tile.G > 160 && tile.B > 120, $"tile pixel {tile}");
+        // Outside the board the deep water backdrop.
+        var backdrop = PixelAt(image, At(new Vector2(-600, -370)));
+        Assert.True(backdrop.B > backdrop.R, $"backdrop pixel {backdrop}");
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+                colours.Add(image.Pixel(x, y));
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Bad_arguments_are_refused_with_exit_code_2()
+    {
+        var (code, output) = Run("--frames", "lots");
+        Assert.Equal(2, code);
+        Assert.Contains("lots", output);
+        (code, _) = Run("--world", "4");
+        Assert.Equal(2, code);
+        (code, _) = Run("--no-such-option");
+        Assert.Equal(2, code);
+    }
+
+    private static (int X, int Y) At(Vector2 design) => ((int)(design.X + 640), (int)(400 - design.Y));
+
+    private static (byte R, byte G, byte B) PixelAt(PngImage image, (int X, int Y) p) => image.Pixel(p.X, p.Y);
+
+    internal static (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(true);
+            throw new TimeoutException("the program did not finish");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
