@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Waterworks.Game.Progress;
+
+namespace Waterworks.Levels;
+
+/// <summary>
+/// Proves a folder of level files (W/L.txt for worlds 1 to 3 and levels 1 to 100) against the
+/// rules every shipped level meets. A missing or broken file is reported and the others are still
+/// checked. The game's side of each level (its board and its solution search) is the game's own
+/// code, run through <see cref="GameSearchHost"/>.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>The shipped levels: the Resources/Levels folder beside the program.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Levels");
+
+    public static CheckSummary CheckFolder(string folder)
+    {
+        var clock = Stopwatch.StartNew();
+        var reports = new List<LevelReport>();
+        using (var host = new GameSearchHost())
+        {
+            for (int w = 1; w <= DifficultyCurve.Worlds; w++)
+                for (int l = 1; l <= DifficultyCurve.LevelsPerWorld; l++)
+                {
+                    var file = Path.Combine(folder, Numbers.Text(w), Numbers.Text(l) + ".txt");
+                    var report = new LevelReport(w, l, file);
+                    var text = Read(file, report);
+                    if (text != null) CheckText(text, report, host);
+                    reports.Add(report);
+                }
+        }
+        var firstWithLayout = new Dictionary<string, LevelReport>();
+        foreach (var r in reports)
+        {
+            if (r.LayoutKey == null) continue;
+            if (firstWithLayout.TryGetValue(r.LayoutKey, out var earlier))
+                r.Faults.Add($"the same board as level {earlier.World}/{earlier.Level}");
+            else firstWithLayout[r.LayoutKey] = r;
+        }
+        return new CheckSummary(reports, clock.Elapsed);
+    }
+
+    /// <summary>Checks one level text against every rule except uniqueness, which needs the others.</summary>
+    public static void CheckText(string text, LevelReport report, GameSearchHost host)
+    {
+        if (!LevelBoard.TryParse(text, out var board, out var fault))
+        {
+            report.Faults.Add("malformed: " + fault);
+            return;
+        }
+        report.Pieces = board.PieceCount;
+        report.FileMoves = board.Moves;
+        report.LayoutKey = board.LayoutKey;
+        var exact = ExactSolver.Solve(board);
+        if (exact == null)
+        {
+            report.Faults.Add("no pipeline can join the inlet to the outlet");
+            return;
+        }
+        report.Minimum = exact.Touches;
+        int limit = LevelRules.DefaultLimit(exact.Touches);
+        report.Limit = limit;
+        if (board.Moves != exact.Touches) report.Faults.Add($"the moves number {board.Moves} is not the minimum {exact.Touches}");
+
+        var game = host.Run(text);
+        report.Visited = game.Search.Visited;
+        if (game.SolvedAtStart || exact.Touches == 0) report.Faults.Add("solved at the start");
+        if (!game.Search.Found)
+        {
+            report.Faults.Add("the game's search finds no solution");
+            return;
+        }
+        int touches = game.Search.Steps.Sum(s =>
+        {
+            int cell = Grid.Cell(s.first.first, s.first.second);
+            return Grid.Touches(board.Shapes[cell], board.Counts[cell], s.second);
+        });
+        report.AutoTouches = touches;
+        if (!game.StepsClose) report.Faults.Add("the game's solution does not close the pipeline");
+        if (touches > limit) report.Faults.Add($"the automatic solution needs {touches} touches, over the limit of {limit}");
+        if (game.Search.Visited > LevelRules.VisitBound)
+            report.Faults.Add($"the game's search visits {game.Search.Visited} cells, over {LevelRules.VisitBound}");
+    }
+
+    private static string? Read(string file, LevelReport report)
+    {
+        try
+        {
+            if (!File.Exists(file))
+            {
+                report.Faults.Add("missing");
+                return null;
+            }
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Faults.Add("unreadable: " + e.Message);
+            return null;
+        }
+    }
+
+}

@@ -1,0 +1,21 @@
+namespace Waterworks.Levels;
+
+/// <summary>
+/// The check of one level file: its pieces, the exact minimum, the moves number in the file, the
+/// moves limit at the default factor, the touches the game's own first-found solution needs from
+/// the initial rotations, the cells the game's search visits, and every rule the level breaks.
+/// Numbers that could not be found (a file that does not read) are null.
+/// </summary>
+public sealed record LevelReport(int World, int Level, string File)
+{
+    public int? Pieces { get; set; }
+    public int? Minimum { get; set; }
+    public int? FileMoves { get; set; }
+    public int? Limit { get; set; }
+    public int? AutoTouches { get; set; }
+    public int? Visited { get; set; }
+    public string? LayoutKey { get; set; }
+    public List<string> Faults { get; } = new();
+
+    public bool Passed => Faults.Count == 0;
+}

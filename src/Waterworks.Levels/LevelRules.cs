@@ -1,0 +1,17 @@
+using Waterworks.Game.Play;
+
+namespace Waterworks.Levels;
+
+/// <summary>What every shipped level must satisfy beyond its format.</summary>
+public static class LevelRules
+{
+    /// <summary>
+    /// The most cells the game's own search may try on a level. The search runs inside one frame
+    /// whenever a hint or the automatic solution is asked for; at this many cells it takes well
+    /// under a millisecond, a small slice of a frame.
+    /// </summary>
+    public const int VisitBound = 1500;
+
+    /// <summary>The moves a player gets at the default difficulty factor: twice the minimum.</summary>
+    public static int DefaultLimit(int minimum) => MovesRules.MovesLimit(minimum, MovesRules.DefaultFactor);
+}
