@@ -22,6 +22,16 @@ public sealed class Animator : Component, ISpriteOverlay
 
     public void AddTrigger(string trigger, AnimationClip clip) => _triggers[trigger] = clip;
 
+    /// <summary>Plays a clip (added under its name as a trigger) from its beginning at once.</summary>
+    public void Play(string state)
+    {
+        if (!_triggers.TryGetValue(state, out var clip)) return;
+        Current = clip;
+        _elapsed = 0;
+        _ended = false;
+        clip.Apply(GameObject, 0);
+    }
+
     /// <summary>Binds an animation event name to the operation it calls.</summary>
     public void BindEvent(string eventName, Action call) => _events[eventName] = call;
 
@@ -46,6 +56,7 @@ public sealed class Animator : Component, ISpriteOverlay
     {
         if (Current == null || _ended) return;
         _elapsed += Time.DeltaTime;
+        Current.Apply(GameObject, Progress);
         if (_elapsed < Current.Duration) return;
         _ended = true;
         if (Current.EndEvent != null && _events.TryGetValue(Current.EndEvent, out var call)) call();
