@@ -8,4 +8,6 @@ public sealed class PlatformServices
     public required IResourceLoader Resources { get; init; }
     /// <summary>The app's persistent data folder.</summary>
     public required string DataFolder { get; init; }
+    /// <summary>The device: network reachability and opening links.</summary>
+    public IDevice Device { get; init; } = new OfflineDevice();
 }

@@ -1,0 +1,47 @@
+namespace Waterworks.Engine;
+
+/// <summary>What the game asks of the device it runs on.</summary>
+public interface IDevice
+{
+    /// <summary>Whether the network can be reached at all, by any kind of link.</summary>
+    bool IsNetworkReachable { get; }
+
+    /// <summary>Opens a web or store link in the desktop's own viewer.</summary>
+    void OpenUrl(string url);
+}
+
+/// <summary>A device with no network that opens nothing, but remembers what it was asked to open.</summary>
+public sealed class OfflineDevice : IDevice
+{
+    public bool IsNetworkReachable { get; set; }
+    public List<string> OpenedUrls { get; } = new();
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+}
+
+/// <summary>Store links as the desktop can open them.</summary>
+public static class StoreLinks
+{
+    /// <summary>
+    /// A "market://details?id=APP" link becomes the store's web page for the app; web links stay
+    /// as they are; anything else gives null and is never opened.
+    /// </summary>
+    public static string? ToWeb(string url)
+    {
+        const string market = "market://details?id=";
+        if (url.StartsWith(market, StringComparison.Ordinal))
+        {
+            var id = url[market.Length..];
+            return id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_')
+                ? "https://play.google.com/store/apps/details?id=" + id
+                : null;
+        }
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            ? uri.AbsoluteUri
+            : null;
+    }
+}
+
+public static class Device
+{
+    public static IDevice Current => EngineRuntime.Require().Services.Device;
+}
