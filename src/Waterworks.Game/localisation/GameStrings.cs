@@ -1,0 +1,108 @@
+namespace Waterworks.Game.Localisation;
+
+/// <summary>
+/// The texts of one language, one field per string ID; the field's name is the ID. Tables are read
+/// from the packaged resources "Language/" + the language name.
+/// </summary>
+public sealed class GameStrings
+{
+    public string? play;
+    public string? leaderboards;
+    public string? moreApps;
+    public string? worldSelect;
+    public string? back;
+    public string? share;
+    public string? shop;
+    public string? shopTitle;
+    public string? hint;
+    public string? watchVideoFor2Hints;
+    public string? getHints;
+    public string? outOfMoves;
+    public string? watchVideoFor10Moves;
+    public string? giveUp;
+    public string? useExtra;
+    public string? freePack01;
+    public string? freePack02;
+    public string? freePack03;
+    public string? bonusPack;
+    public string? plusLevelPacks;
+    public string? world;
+    public string? level;
+    public string? moves;
+    public string? resultTrue;
+    public string? resultFalse;
+    public string? nextLevelTrue;
+    public string? nextLevelFalse;
+    public string? replayTrue;
+    public string? replayFalse;
+    public string? levelScore;
+    public string? totalScore;
+    public string? allLevelsFinished;
+    public string? noSolutionAvailable;
+    public string? okay;
+    public string? Yes;
+    public string? No;
+    public string? AskReviewQuestion;
+    public string? Korvane;
+    public string? FacebookShare;
+
+    /// <summary>Every string ID, in the order of the fields.</summary>
+    public static IReadOnlyList<string> IDs { get; } =
+    [
+        "play", "leaderboards", "moreApps", "worldSelect", "back", "share",
+        "shop", "shopTitle", "hint", "watchVideoFor2Hints", "getHints", "outOfMoves",
+        "watchVideoFor10Moves", "giveUp", "useExtra", "freePack01", "freePack02", "freePack03",
+        "bonusPack", "plusLevelPacks", "world", "level", "moves", "resultTrue",
+        "resultFalse", "nextLevelTrue", "nextLevelFalse", "replayTrue", "replayFalse", "levelScore",
+        "totalScore", "allLevelsFinished", "noSolutionAvailable", "okay", "Yes", "No",
+        "AskReviewQuestion", "Korvane", "FacebookShare",
+    ];
+
+    /// <summary>
+    /// The text of the field named exactly <paramref name="id"/> (case-sensitive), or null when no
+    /// field has that name or the table leaves it out. A plain switch, so trimming keeps it working.
+    /// </summary>
+    public string? Lookup(string id) => id switch
+    {
+        "play" => play,
+        "leaderboards" => leaderboards,
+        "moreApps" => moreApps,
+        "worldSelect" => worldSelect,
+        "back" => back,
+        "share" => share,
+        "shop" => shop,
+        "shopTitle" => shopTitle,
+        "hint" => hint,
+        "watchVideoFor2Hints" => watchVideoFor2Hints,
+        "getHints" => getHints,
+        "outOfMoves" => outOfMoves,
+        "watchVideoFor10Moves" => watchVideoFor10Moves,
+        "giveUp" => giveUp,
+        "useExtra" => useExtra,
+        "freePack01" => freePack01,
+        "freePack02" => freePack02,
+        "freePack03" => freePack03,
+        "bonusPack" => bonusPack,
+        "plusLevelPacks" => plusLevelPacks,
+        "world" => world,
+        "level" => level,
+        "moves" => moves,
+        "resultTrue" => resultTrue,
+        "resultFalse" => resultFalse,
+        "nextLevelTrue" => nextLevelTrue,
+        "nextLevelFalse" => nextLevelFalse,
+        "replayTrue" => replayTrue,
+        "replayFalse" => replayFalse,
+        "levelScore" => levelScore,
+        "totalScore" => totalScore,
+        "allLevelsFinished" => allLevelsFinished,
+        "noSolutionAvailable" => noSolutionAvailable,
+        "okay" => okay,
+        "Yes" => Yes,
+        "No" => No,
+        "AskReviewQuestion" => AskReviewQuestion,
+        "Korvane" => Korvane,
+        "FacebookShare" => FacebookShare,
+        _ => null,
+    };
+}

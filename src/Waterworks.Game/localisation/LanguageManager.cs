@@ -1,0 +1,168 @@
+using Waterworks.Engine;
+
+namespace Waterworks.Game.Localisation;
+
+/// <summary>
+/// The one language manager of the run, kept across scenes. When the first one is created it
+/// picks the language, loads its string table and font and fills the translated labels; after
+/// every later scene load it fills the labels of the new scene. Everyone else asks it for texts
+/// by string ID through <see cref="GetValue"/>.
+/// </summary>
+public sealed class LanguageManager : Component
+{
+    public const string English = "English";
+    public const string Untitled = "Untitled";
+    public const string TablePrefix = "Language/";
+
+    public static LanguageManager? Me { get; private set; }
+
+    /// <summary>
+    /// A language the player asked for (a name such as "German", or a culture such as "de"), used
+    /// instead of the device's. Set it before the first scene loads; null means the device's.
+    /// </summary>
+    public static string? RequestedLanguage { get; set; }
+
+    private GameStrings? gameStrings;
+    public LanguageSettings? langSettings;
+    public string Language = "";
+    /// <summary>The font of the language in use, a resource path; null is the window's default.</summary>
+    public string? LanguageFont;
+
+    internal static void ResetStatics()
+    {
+        Me = null;
+        RequestedLanguage = null;
+    }
+
+    /// <summary>Makes the manager's object in the scene being built; the first one made stays for the run.</summary>
+    public static LanguageManager CreatePersistent() => new GameObject("Language Manager").AddComponent<LanguageManager>();
+
+    /// <summary>The text of the string ID in the language in use; "Untitled" when the ID names no text.</summary>
+    public static string GetValue(string id)
+    {
+        if (Me == null)
+        {
+            Debug.LogError("Gamestrings was null");
+            return Untitled;
+        }
+        return Me.Lookup(id);
+    }
+
+    /// <summary>Gives the label the font of the language in use.</summary>
+    public static void SetFont(TranslatedText label)
+    {
+        if (Me == null) return;
+        var widget = label.Label;
+        if (widget != null) widget.Font = Me.LanguageFont;
+    }
+
+    protected override void Awake()
+    {
+        if (Me != null && Me != this)
+        {
+            // A later scene brought its own manager: it goes before anything can see it.
+            GameObject.SetActive(false);
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Me = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        LoadLanguage();
+    }
+
+    protected override void OnSceneLoaded(string sceneName)
+    {
+        if (Me == this) ReplaceTexts();
+    }
+
+    protected override void OnDestroy()
+    {
+        gameStrings = null;
+        if (Me == this) Me = null;
+    }
+
+    /// <summary>Fills every active translated label with the text of its ID and the language's font.</summary>
+    public void ReplaceTexts()
+    {
+        foreach (var label in EngineRuntime.Require().FindAll<TranslatedText>().ToList())
+        {
+            label.text = Lookup(label.ID);
+            SetFont(label);
+        }
+    }
+
+    private string Lookup(string id)
+    {
+        if (gameStrings == null)
+        {
+            Debug.LogError("Gamestrings was null");
+            return Untitled;
+        }
+        return gameStrings.Lookup(id) ?? Untitled;
+    }
+
+    private void LoadLanguage()
+    {
+        Language = PickLanguage();
+        langSettings = LoadSettings();
+        // Both names mean the simplified script, which is what the table is stored under.
+        if (Language is "ChineseSimplified" or "Chinese") Language = "ChineseSimplified";
+        gameStrings = LoadTable(Language);
+        if (gameStrings == null && Language != English)
+        {
+            Debug.Log($"No string table for {Language}; the texts are shown in {English}");
+            Language = English;
+            gameStrings = LoadTable(English);
+        }
+        LanguageFont = PickFont();
+        ReplaceTexts();
+    }
+
+    private static string PickLanguage()
+    {
+        if (RequestedLanguage == null) return DeviceLanguage.Current();
+        var language = DeviceLanguage.Resolve(RequestedLanguage);
+        bool recognised = language != DeviceLanguage.Unknown
+            || RequestedLanguage.Trim().Equals(DeviceLanguage.Unknown, StringComparison.OrdinalIgnoreCase);
+        if (!recognised) Debug.LogError($"Unknown language \"{RequestedLanguage}\"");
+        return language;
+    }
+
+    private static GameStrings? LoadTable(string language)
+    {
+        var name = TablePrefix + language;
+        var text = Resources.LoadText(name);
+        if (text == null)
+        {
+            if (language == English) Debug.LogError($"String table {name} is missing");
+            return null;
+        }
+        var table = LocalisationJson.ParseStrings(text, out var problem);
+        if (table == null) Debug.LogError($"String table {name} is damaged: {problem}");
+        return table;
+    }
+
+    private static LanguageSettings? LoadSettings()
+    {
+        var text = Resources.LoadText(LanguageSettings.ResourceName);
+        if (text == null)
+        {
+            Debug.LogError($"Language settings {LanguageSettings.ResourceName} are missing");
+            return null;
+        }
+        var settings = LocalisationJson.ParseSettings(text, out var problem);
+        if (settings == null) Debug.LogError($"Language settings {LanguageSettings.ResourceName} are damaged: {problem}");
+        return settings;
+    }
+
+    private string? PickFont()
+    {
+        var font = langSettings?.GetFontForLang(Language);
+        if (font != null && Resources.FilePath(font) == null)
+        {
+            Debug.LogError($"Font {font} of {Language} is missing; the window's font is used");
+            return null;
+        }
+        return font;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Waterworks.Engine;
+
+namespace Waterworks.Game.Localisation;
+
+/// <summary>
+/// Makes the label on its object a translated one: the string ID it shows and whether it shows
+/// its texts in capitals. The label never looks its ID up by itself; the language manager fills it
+/// after a scene loads, and a component that changes what it says sets <see cref="ID"/> and then
+/// <see cref="text"/>.
+/// </summary>
+public sealed class TranslatedText : Component
+{
+    public string ID = "";
+    public bool makeUpperCase;
+
+    /// <summary>The label this component translates: the text widget on the same object.</summary>
+    public UIText? Label => GameObject.GetComponent<UIText>();
+
+    /// <summary>What the label shows; a written text is shown in capitals when the label asks for them.</summary>
+    public string text
+    {
+        get => Label?.Text ?? "";
+        set
+        {
+            var label = Label;
+            if (label == null) return;
+            label.Text = Shown(value ?? "");
+        }
+    }
+
+    /// <summary>Sets the string ID and the text in one go, as every change of a label should.</summary>
+    public void Set(string id, string value)
+    {
+        ID = id;
+        text = value;
+    }
+
+    /// <summary>
+    /// Writes a label known only as a text widget: through its translated label when it has one,
+    /// so capitals still apply, else straight into the widget.
+    /// </summary>
+    public static void Write(UIText label, string value)
+    {
+        var translated = label.GameObject.GetComponent<TranslatedText>();
+        if (translated != null) translated.text = value;
+        else label.Text = value;
+    }
+
+    private string Shown(string value) => makeUpperCase ? value.ToUpper(CultureInfo.CurrentCulture) : value;
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+using System.Text.Json;
+using Waterworks.Engine;
+using Waterworks.Game.Localisation;
+
+namespace Waterworks.Tests.Localisation;
+
+public class StringTableTests
+{
+    // Texts that code follows with ": ", " (" or " " and a number, so they must end in a word.
+    private static readonly string[] FollowedByNumber = ["hint", "useExtra", "moves", "level", "world", "levelScore", "totalScore"];
+
+    private static string ShippedText(string name) =>
+        FolderResourceLoader.BesideExecutable().LoadText(name) ?? throw new InvalidOperationException($"{name} is not shipped");
+
+    [Fact]
+    public void The_ids_are_the_tables_fields_in_order_and_each_finds_its_own_field_exactly()
+    {
+        var fields = typeof(GameStrings).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        Assert.Equal(39, GameStrings.IDs.Count);
+        Assert.Equal(GameStrings.IDs, fields.Select(f => f.Name));
+
+        var table = new GameStrings();
+        foreach (var field in fields) field.SetValue(table, "text of " + field.Name);
+        foreach (var id in GameStrings.IDs)
+        {
+            Assert.Equal("text of " + id, table.Lookup(id));
+            Assert.Null(table.Lookup(id.ToUpperInvariant()));
+            if (id != id.ToLowerInvariant()) Assert.Null(table.Lookup(id.ToLowerInvariant()));
+        }
+        Assert.Null(table.Lookup("yes"));
+        Assert.Null(new GameStrings().Lookup("play"));
+    }
+
+    [Fact]
+    public void The_english_table_has_a_text_for_every_id_and_nothing_else()
+    {
+        var text = ShippedText(LanguageManager.TablePrefix + LanguageManager.English);
+        var table = LocalisationJson.ParseStrings(text, out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(table);
+        foreach (var id in GameStrings.IDs)
+        {
+            var value = table.Lookup(id);
+            Assert.False(string.IsNullOrWhiteSpace(value), $"{id} has no English text");
+            Assert.Equal(value.Trim(), value);
+        }
+        foreach (var id in FollowedByNumber)
+            Assert.True(char.IsLetter(table.Lookup(id)![^1]), $"{id} should end in a word: a number follows it");
+
+        using var json = JsonDocument.Parse(text);
+        var keys = json.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(GameStrings.IDs.Order(StringComparer.Ordinal), keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_settings_give_every_language_the_shipped_bold_font()
+    {
+        var settings = LocalisationJson.ParseSettings(ShippedText(LanguageSettings.ResourceName), out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(settings);
+        Assert.Equal(LocalisationHost.BoldFont, settings.defaultFont);
+        Assert.Equal(settings.defaultFont, settings.GetFontForLang(LanguageManager.English));
+        Assert.NotNull(FolderResourceLoader.BesideExecutable().FilePath(settings.defaultFont!));
+    }
+
+    [Theory]
+    [InlineData("German", "Fonts/German-first.ttf")]
+    [InlineData("Greek", "Fonts/Greek.ttf")]
+    [InlineData("english", "Fonts/Default.ttf")]
+    [InlineData("English", "Fonts/Default.ttf")]
+    [InlineData("Russian", null)]
+    public void A_language_takes_the_font_of_the_first_style_that_lists_it_exactly(string language, string? font)
+    {
+        var settings = LocalisationJson.ParseSettings("""
+            {
+              "defaultFont": "Fonts/Default.ttf",
+              "LanguageStyles": [
+                { "font": "Fonts/German-first.ttf", "languages": ["German"] },
+                null,
+                { "font": "Fonts/Greek.ttf", "languages": null },
+                { "font": "Fonts/Greek.ttf", "languages": ["Greek", "German"] },
+                { "languages": ["Russian"] }
+              ]
+            }
+            """, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(font, settings!.GetFontForLang(language));
+    }
+
+    [Theory]
+    [InlineData("{ \"play\": ")]
+    [InlineData("[\"Play\"]")]
+    [InlineData("{ \"play\": 5 }")]
+    [InlineData("{ \"play\": { \"$type\": \"System.IO.FileInfo\" } }")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void A_damaged_table_is_refused_with_a_reason(string text)
+    {
+        Assert.Null(LocalisationJson.ParseStrings(text, out var problem));
+        Assert.False(string.IsNullOrEmpty(problem));
+    }
+}
