@@ -48,6 +48,9 @@ public sealed class LanguageManager : Component
         return Me.Lookup(id);
     }
 
+    /// <summary>The same lookup as <see cref="GetValue"/>, under the shorter name the game's labels use.</summary>
+    public static string Text(string id) => GetValue(id);
+
     /// <summary>Gives the label the font of the language in use.</summary>
     public static void SetFont(TranslatedText label)
     {

@@ -93,6 +93,7 @@ public class LanguageManagerTests
         using var game = new LocalisationHost("English");
         var label = game.StartWithLabel(id);
         Assert.Equal(expected, LanguageManager.GetValue(id));
+        Assert.Equal(expected, LanguageManager.Text(id));
         Assert.Equal(expected, label.text);
         Assert.Empty(game.Log.Errors);
     }
