@@ -29,10 +29,24 @@ public abstract class UIElement : Component
         return MathF.Abs(local.X) <= Size.X / 2 && MathF.Abs(local.Y) <= Size.Y / 2;
     }
 
+    /// <summary>The layer that counts: the widget's own, or else that of the nearest widget above it.</summary>
+    public int EffectiveLayer
+    {
+        get
+        {
+            if (Layer != 0) return Layer;
+            for (var go = GameObject.Parent; go != null; go = go.Parent)
+                foreach (var c in go.Components)
+                    if (c is UIElement e && e.Layer != 0) return e.Layer;
+            return 0;
+        }
+    }
+
     internal static IEnumerable<UIElement> InDrawOrder(List<(UIElement E, int Index)> widgets)
     {
-        widgets.Sort((a, b) => a.E.Layer != b.E.Layer ? a.E.Layer.CompareTo(b.E.Layer) : a.Index.CompareTo(b.Index));
-        return widgets.Select(w => w.E);
+        var keyed = widgets.Select(w => (w.E, w.Index, Layer: w.E.EffectiveLayer)).ToList();
+        keyed.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Index.CompareTo(b.Index));
+        return keyed.Select(w => w.E);
     }
 
     protected Vector2 Min => -Size / 2;
