@@ -10,4 +10,6 @@ public sealed class PlatformServices
     public required string DataFolder { get; init; }
     /// <summary>The device: network reachability and opening links.</summary>
     public IDevice Device { get; init; } = new OfflineDevice();
+    /// <summary>Experiment values by key; in memory unless the host gives the desktop's own.</summary>
+    public IRemoteConfig RemoteConfig { get; init; } = new MemoryRemoteConfig();
 }
