@@ -5,5 +5,5 @@ namespace Waterworks;
 /// <summary>The preference store the program uses for a data folder.</summary>
 public static class PreferenceStores
 {
-    public static IPreferenceStore Open(string dataDir) => new MemoryPreferenceStore();
+    public static IPreferenceStore Open(string dataDir) => new JsonPreferenceStore(dataDir);
 }

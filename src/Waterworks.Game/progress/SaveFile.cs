@@ -1,0 +1,111 @@
+using Waterworks.Engine;
+
+namespace Waterworks.Game.Progress;
+
+/// <summary>
+/// The save file "save.gd" in a data folder: read whole, written whole through a temporary file
+/// and a rename. A file that exists but holds no save record is moved aside, never deleted, and
+/// the reader carries on with a new record, so the operation that asked still completes.
+/// </summary>
+public sealed class SaveFile(string folder)
+{
+    public const string WorldCountCorrected = "Numer of world was different. Corrected.";
+
+    public string Folder { get; } = folder;
+    public string Path { get; } = System.IO.Path.Combine(folder, SaveGameFormat.FileName);
+    public bool Exists => File.Exists(Path);
+
+    /// <summary>
+    /// The record for one operation: new when there is no file, repaired when its worlds or level
+    /// arrays have the wrong size, and new when the file is damaged, which is then moved aside
+    /// with an error line in the log.
+    /// </summary>
+    public SaveGame Read()
+    {
+        var result = Inspect();
+        if (result.Fault == null) return result.Game!;
+        var moved = AtomicFile.MoveAside(Path, DateTime.UtcNow);
+        Debug.LogError(moved != null
+            ? $"The save file {Path} cannot be read: {result.Fault}. Moved it aside as {moved} and started a new record."
+            : $"The save file {Path} cannot be read: {result.Fault}. It could not be moved aside either; started a new record.");
+        return new SaveGame();
+    }
+
+    /// <summary>Reads the record as <see cref="Read"/> does, but leaves a damaged file where it is and says what is wrong.</summary>
+    public SaveReadResult Inspect()
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = ReadBytes();
+        }
+        catch (SaveFileDamagedException e)
+        {
+            return new SaveReadResult(null, e.Message);
+        }
+        if (bytes == null) return new SaveReadResult(new SaveGame(), null);
+        var notes = new List<string>();
+        SaveGame game;
+        try
+        {
+            game = SaveGameReader.Read(bytes, notes);
+        }
+        catch (SaveFileDamagedException e)
+        {
+            return new SaveReadResult(null, e.Message);
+        }
+        foreach (var note in notes) Debug.Log(note);
+        RepairWorldCount(game);
+        return new SaveReadResult(game, null);
+    }
+
+    /// <summary>Replaces the file with <paramref name="game"/>, whole; on failure the old file stays as it was.</summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
+    public void Write(SaveGame game) => AtomicFile.WriteAllBytes(Path, SaveGameWriter.Write(game));
+
+    public void Delete()
+    {
+        if (File.Exists(Path)) File.Delete(Path);
+    }
+
+    /// <summary>A record must hold exactly three worlds: extra ones are dropped and missing ones start new.</summary>
+    private static void RepairWorldCount(SaveGame game)
+    {
+        if (game.worlds.Length == SaveGameManager.NUMBER_OF_WORLDS) return;
+        var worlds = new SaveGame.SavedWorld[SaveGameManager.NUMBER_OF_WORLDS];
+        for (int i = 0; i < worlds.Length; i++) worlds[i] = i < game.worlds.Length ? game.worlds[i] : new SaveGame.SavedWorld();
+        game.worlds = worlds;
+        Debug.Log(WorldCountCorrected);
+    }
+
+    /// <summary>The file's bytes, or null when there is no file.</summary>
+    private byte[]? ReadBytes()
+    {
+        try
+        {
+            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length > SaveGameFormat.MaxFileBytes)
+                throw new SaveFileDamagedException($"it is {length} bytes long, far more than any save record");
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (EndOfStreamException)
+        {
+            throw new SaveFileDamagedException("it shrank while it was read");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileDamagedException("it cannot be opened: " + e.Message);
+        }
+    }
+}
+
+/// <summary>What reading the save file gave: the record, or what is wrong with the file.</summary>
+public readonly record struct SaveReadResult(SaveGame? Game, string? Fault);

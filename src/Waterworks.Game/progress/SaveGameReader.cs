@@ -1,0 +1,121 @@
+using System.Formats.Nrbf;
+
+namespace Waterworks.Game.Progress;
+
+/// <summary>
+/// Turns the bytes of a save file back into a <see cref="SaveGame"/>. The decoder reads records
+/// only: no class named in the file is ever looked up or created, so a file from anywhere can do
+/// no more than fail to read. Any library name is accepted, and referenced records in any order.
+/// </summary>
+internal static class SaveGameReader
+{
+    /// <summary>More worlds than this is no record of ours but a trap for the memory.</summary>
+    public const int MaxWorlds = 1000;
+    /// <summary>The same for a level array.</summary>
+    public const int MaxLevels = 100_000;
+
+    private static readonly PayloadOptions Options = new();
+
+    /// <summary>
+    /// The record in <paramref name="bytes"/>, with every world it holds. Level arrays of another
+    /// length than 100 are made 100 long (<see cref="LevelArrays"/>), and each such repair is added
+    /// to <paramref name="notes"/>.
+    /// </summary>
+    /// <exception cref="SaveFileDamagedException">The bytes are not a save record.</exception>
+    public static SaveGame Read(byte[] bytes, List<string> notes)
+    {
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(new MemoryStream(bytes, writable: false), Options, leaveOpen: false);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new SaveFileDamagedException("it is cut short");
+        }
+        catch (Exception e) when (e is not SaveFileDamagedException)
+        {
+            throw new SaveFileDamagedException($"it is not a readable record graph ({e.GetType().Name}: {e.Message})");
+        }
+        try
+        {
+            return ToSaveGame(root, notes);
+        }
+        catch (Exception e) when (e is not SaveFileDamagedException)
+        {
+            throw new SaveFileDamagedException($"its records do not fit together ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private static SaveGame ToSaveGame(SerializationRecord root, List<string> notes)
+    {
+        var record = ClassNamed(root, SaveGameFormat.SaveGameClass, "the root");
+        var game = new SaveGame
+        {
+            noHints = Member<int>(record, SaveGameFormat.NoHints),
+            extraMoves = Member<int>(record, SaveGameFormat.ExtraMoves),
+            populateDefaults = Member<bool>(record, SaveGameFormat.PopulateDefaults),
+        };
+        var worlds = MemberOrNull<SZArrayRecord<SerializationRecord>>(record, SaveGameFormat.Worlds, "an array of world records");
+        if (worlds == null)
+        {
+            game.worlds = [];
+            return game;
+        }
+        if (worlds.Length > MaxWorlds) throw new SaveFileDamagedException($"its worlds array claims {worlds.Length} entries");
+        var entries = worlds.GetArray(allowNulls: true);
+        game.worlds = new SaveGame.SavedWorld[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i] == null) notes.Add($"World {i + 1} was missing; it starts new.");
+            game.worlds[i] = entries[i] == null ? new SaveGame.SavedWorld() : ToWorld(entries[i]!, i + 1, notes);
+        }
+        return game;
+    }
+
+    private static SaveGame.SavedWorld ToWorld(SerializationRecord entry, int number, List<string> notes)
+    {
+        var record = ClassNamed(entry, SaveGameFormat.SavedWorldClass, $"world {number}");
+        var state = MemberOrNull<ClassRecord>(record, SaveGameFormat.State, "a world state")
+            ?? throw new SaveFileDamagedException($"world {number} has no state");
+        ClassNamed(state, SaveGameFormat.WorldStateClass, $"the state of world {number}");
+        var stars = Levels<int>(record, SaveGameFormat.LevelStars, number);
+        var scores = Levels<int>(record, SaveGameFormat.LevelScores, number);
+        var locks = Levels<bool>(record, SaveGameFormat.IsLocked, number);
+        return LevelArrays.Build((WorldState)Member<int>(state, SaveGameFormat.EnumValue), stars, scores, locks, number, notes);
+    }
+
+    private static T[] Levels<T>(ClassRecord record, string member, int world) where T : unmanaged
+    {
+        var array = MemberOrNull<SZArrayRecord<T>>(record, member, $"an array of {typeof(T).Name}");
+        if (array == null) return [];
+        if (array.Length > MaxLevels) throw new SaveFileDamagedException($"{member} of world {world} claims {array.Length} entries");
+        return array.GetArray();
+    }
+
+    private static ClassRecord ClassNamed(SerializationRecord record, string className, string what)
+    {
+        if (record is not ClassRecord c) throw new SaveFileDamagedException($"{what} is a {record.RecordType} record, not a {className} record");
+        var name = c.TypeName.FullName;
+        if (name != className) throw new SaveFileDamagedException($"{what} is a {Shorten(name)} record, not a {className} record");
+        return c;
+    }
+
+    private static T Member<T>(ClassRecord record, string member) where T : struct
+    {
+        if (!record.HasMember(member)) throw new SaveFileDamagedException($"{record.TypeName.FullName} has no member {member}");
+        return record.GetRawValue(member) is T value
+            ? value
+            : throw new SaveFileDamagedException($"{member} of {record.TypeName.FullName} is not a {typeof(T).Name}");
+    }
+
+    private static T? MemberOrNull<T>(ClassRecord record, string member, string expected) where T : class
+    {
+        if (!record.HasMember(member)) throw new SaveFileDamagedException($"{record.TypeName.FullName} has no member {member}");
+        var value = record.GetRawValue(member);
+        if (value == null) return null;
+        return value as T ?? throw new SaveFileDamagedException($"{member} of {record.TypeName.FullName} is not {expected}");
+    }
+
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "…";
+}
