@@ -14,8 +14,15 @@ public static class MovesRules
     public const float DefaultFactor = 100f;
 
     /// <summary>The factor from its configured text; a text that is not a number gives the default.</summary>
-    public static float Factor(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : DefaultFactor;
+    public static float Factor(string? text) => TryFactor(text, out var f) ? f : DefaultFactor;
+
+    /// <summary>The factor from its configured text; false (and the default) for a text that is not a finite number.</summary>
+    public static bool TryFactor(string? text, out float factor)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out factor) && float.IsFinite(factor)) return true;
+        factor = DefaultFactor;
+        return false;
+    }
 
     /// <summary>minimum + factor × minimum / 100, truncated toward zero; kept within the 32-bit range.</summary>
     public static int MovesLimit(int minimum, float factor)
