@@ -9,7 +9,8 @@ public sealed class GameSession : IDisposable
 {
     private readonly FileLog _fileLog;
 
-    public GameSession(string dataDir, bool logToStderr = true)
+    /// <param name="remoteOverrides">Values of <c>--set KEY=VALUE</c>, winning over the remote configuration.</param>
+    public GameSession(string dataDir, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null)
     {
         Directory.CreateDirectory(dataDir);
         DataDir = dataDir;
@@ -20,6 +21,7 @@ public sealed class GameSession : IDisposable
             Preferences = PreferenceStores.Open(dataDir),
             Resources = FolderResourceLoader.BesideExecutable(),
             DataFolder = dataDir,
+            RemoteConfig = DesktopRemoteConfig.InDataFolder(dataDir, remoteOverrides),
         };
         Runtime = new EngineRuntime(Services, new Vector2(1280, 800));
         Runtime.MakeCurrent();
