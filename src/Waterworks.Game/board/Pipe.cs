@@ -47,6 +47,7 @@ public sealed partial class Pipe : Component
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
+        BindFillEvents();
     }
 
     public bool ConnectsUp() => _type switch

@@ -22,7 +22,7 @@ public static class PieceTemplates
         var piece = GameObject.CreateTemplate(shape == Pipe.PipeType.Straight ? "Straight" : "Round");
         piece.AddComponent<SpriteRenderer>().Set(shape == Pipe.PipeType.Straight ? PipeArt.Straight : PipeArt.Round, PieceOrder);
         piece.AddComponent<BoxCollider2D>();
-        piece.AddComponent<Animator>();
+        FillArt.AddFillClips(piece.AddComponent<Animator>(), shape);
         piece.AddComponent<Pipe>()._type = shape;
         return piece;
     }
