@@ -6,7 +6,8 @@ namespace Waterworks.Game.Art;
 /// <summary>
 /// The bore of a piece at count 0 as the water sees it: a distance along it from the end the
 /// water enters, and an offset across it that stays on the same wall whichever way it flows
-/// (to the right of a straight bore, outward on a bent one).
+/// (the right wall of a straight bore, the inner wall of a bent one: the walls away from the
+/// pipe's own shine).
 /// </summary>
 public readonly struct BorePath(bool round, bool fromTop)
 {
@@ -37,7 +38,7 @@ public readonly struct BorePath(bool round, bool fromTop)
     {
         if (!Round) return Vector2.UnitX;
         float a = AngleAt(s) * MathF.PI / 180f;
-        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+        return -new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
     /// <summary>A strip of the bore from one distance to another, between two offsets across it.</summary>
@@ -49,7 +50,7 @@ public readonly struct BorePath(bool round, bool fromTop)
         if (Round)
         {
             float a0 = AngleAt(s0), a1 = AngleAt(s1);
-            c.FillRing(BendCentre, Half + off0, Half + off1, Math.Min(a0, a1), Math.Max(a0, a1), color);
+            c.FillRing(BendCentre, Half - off1, Half - off0, Math.Min(a0, a1), Math.Max(a0, a1), color);
             return;
         }
         float y0 = At(s0).Point.Y, y1 = At(s1).Point.Y;

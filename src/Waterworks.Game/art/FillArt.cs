@@ -45,18 +45,22 @@ public static class FillArt
         bore.Band(c, 0, body, Radius - 3.5f, Radius, Palette.WaterDeep);
         bore.Band(c, 0, body, -Radius + 2f, -Radius + 4.5f, Palette.WaterLight.WithAlpha(0.8f));
 
-        // Ripples drift at half the speed of the front, so the water shows it moves.
-        float phase = front * 0.5f % RippleSpacing;
-        for (float s = phase + 4; s < body - 6; s += RippleSpacing)
-            bore.Band(c, s, s + 2.2f, -3.5f, 4f, Palette.WaterLight.WithAlpha(0.55f));
+        // Glints drift at half the speed of the front, so the water shows it moves.
+        float drift = front * 0.5f;
+        float phase = drift % RippleSpacing;
+        int k = -(int)(drift / RippleSpacing);
+        for (float s = phase + 3; s < body - 9; s += RippleSpacing, k++)
+        {
+            float off = (k & 1) == 0 ? -2.5f : 0.5f;
+            bore.Band(c, s, s + 7, off, off + 2f, Palette.WaterLight.WithAlpha(0.6f));
+        }
 
         if (cap <= 0.2f) return;
         float glow = Math.Clamp((1 - p) / 0.2f, 0, 1);
-        bore.Band(c, Math.Max(0, body - 5), body, -Radius, Radius, Palette.WaterLight.WithAlpha(0.45f * glow));
         Head(c, bore, body, cap, Palette.Water);
-        Head(c, bore, body, cap * 0.8f, Palette.WaterLight.WithAlpha(0.5f + 0.4f * glow), 0.75f);
-        var (centre, _) = bore.At(body + cap * 0.2f);
-        c.FillCircle(centre + bore.Across(body) * -2.5f, 1.8f, Color.White.WithAlpha(0.8f * glow));
+        Head(c, bore, body - 1.5f, cap * 0.75f, Palette.WaterLight.WithAlpha(0.35f + 0.45f * glow), 0.7f);
+        var (centre, _) = bore.At(body + cap * 0.15f);
+        c.FillCircle(centre + bore.Across(body) * -2.5f, 1.8f, Color.White.WithAlpha(0.85f * glow));
     }
 
     // The rounded head of the water: half an ellipse reaching `depth` ahead of `at`.

@@ -16,7 +16,7 @@ public static class FlowerArt
     public static readonly Vector2 StemBase = new(0, -52);
     private const int PetalCount = 10;
     private const int StemSegments = 12;
-    private const float StemLength = 148;
+    private const float StemLength = 136;
 
     private static readonly Color StemGreen = Color.FromHex(0x4E9F3D);
     private static readonly Color StemDry = Color.FromHex(0x8B7B5A);
@@ -47,7 +47,7 @@ public static class FlowerArt
 
         DrawLeaf(c, stem[3], side: -1, t);
         DrawLeaf(c, stem[5], side: 1, t);
-        if (t > 0.6f) DrawLeaf(c, stem[8], side: -1, (t - 0.6f) / 0.4f * t, scale: 0.6f);
+        if (t > 0.6f) DrawLeaf(c, stem[8], side: -1, t, scale: 0.6f * (t - 0.6f) / 0.4f);
         DrawHead(c, stem[StemSegments], t);
         DrawPotFront(c);
         DrawFallenPetals(c, t);
@@ -103,21 +103,33 @@ public static class FlowerArt
         c.FillPolygon(points, color);
     }
 
-    private static void DrawHead(ICanvas c, (Vector2 Point, Vector2 Along) top, float t, int petals = PetalCount)
+    private static void DrawHead(ICanvas c, (Vector2 Point, Vector2 Along) top, float t)
     {
-        float size = 0.7f + 0.3f * t;
+        float size = 0.75f + 0.45f * t;
         var centre = top.Point + top.Along * (6 * size);
-        int kept = (int)MathF.Round(3 + (petals - 3) * t);
+        int kept = Kept(t);
         float droop = 0.75f * (1 - t);
         var petal = Color.Lerp(PetalDry, Petal, t);
         var inner = Color.Lerp(PetalDry.Shade(0.2f), PetalInner, t);
+        if (t > 0.7f)
+        {
+            // In full bloom a second ring of petals shows between the first.
+            float back = (t - 0.7f) / 0.3f;
+            for (int i = 0; i < PetalCount; i++)
+            {
+                float a = (90f + 360f * (i + 0.5f) / PetalCount + 18f) * MathF.PI / 180f;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                float length = 30 * size * back;
+                Ellipse(c, centre + dir * (length * 0.55f), dir, length * 0.55f, 8 * size, petal.Shade(-0.18f));
+            }
+        }
         for (int i = 0; i < kept; i++)
         {
             // Wilted petals keep their place on the ring but hang toward the ground.
-            float a = (90f + 360f * i / petals + 18f) * MathF.PI / 180f;
+            float a = (90f + 360f * i / PetalCount + 18f) * MathF.PI / 180f;
             var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var dir = Vector2.Normalize(Vector2.Lerp(radial, -Vector2.UnitY, droop) + new Vector2(0.001f, 0));
-            float length = (17 + 11 * t) * size;
+            float length = (21 + 7 * t) * size;
             Ellipse(c, centre + dir * (length * 0.55f), dir, length * 0.55f, (6.5f + 3.5f * t) * size, petal);
             Ellipse(c, centre + dir * (length * 0.45f), dir, length * 0.3f, (2.5f + 1.5f * t) * size, inner.WithAlpha(0.8f));
         }
@@ -133,19 +145,23 @@ public static class FlowerArt
         }
     }
 
+    // A wilted flower holds on to three petals; the rest have dropped.
+    private static int Kept(float t) => (int)MathF.Round(3 + (PetalCount - 3) * t);
+
     // The petals the flower has lost lie on the soil, browner the longer they have lain there.
     private static void DrawFallenPetals(ICanvas c, float t)
     {
-        int kept = (int)MathF.Round(3 + (PetalCount - 3) * t);
+        int kept = Kept(t);
         int fallen = PetalCount - kept;
         for (int i = 0; i < fallen; i++)
         {
             float x = -40 + 80 * ((i * 0.37f + 0.13f) % 1f);
-            float a = (i * 67 + 20) * MathF.PI / 180f;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a) * 0.35f);
+            // Lying flat, each at its own slant.
+            float a = (i * 47 % 60 - 30) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a) * 0.5f);
             dir = Vector2.Normalize(dir);
-            var color = Color.Lerp(PetalDry.Shade(-0.15f), Color.Lerp(PetalDry, Petal, 0.45f), i / (float)Math.Max(1, fallen));
-            Ellipse(c, StemBase + new Vector2(x, 2 + (i % 3) * 1.5f), dir, 9, 3.5f, color);
+            var color = Color.Lerp(PetalDry.Shade(-0.2f), Color.Lerp(PetalDry, Petal, 0.5f), i / (float)Math.Max(1, fallen));
+            Ellipse(c, StemBase + new Vector2(x, 1 + (i % 3) * 2f), dir, 11, 4.5f, color);
         }
     }
 

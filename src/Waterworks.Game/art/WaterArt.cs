@@ -13,24 +13,24 @@ public static class WaterArt
     public static void Splash(ParticleEffect effect)
     {
         effect.Duration = 0.55f;
-        effect.Rate = 110;
-        effect.Burst = 14;
+        effect.Rate = 150;
+        effect.Burst = 18;
         effect.MinLifetime = 0.4f;
         effect.MaxLifetime = 0.6f;
         effect.Direction = -8;
-        effect.Spread = 24;
-        effect.MinSpeed = 110;
-        effect.MaxSpeed = 270;
+        effect.Spread = 20;
+        effect.MinSpeed = 140;
+        effect.MaxSpeed = 300;
         effect.Gravity = new Vector2(0, -950);
-        effect.Drag = 0.4f;
-        effect.MinSize = 2.5f;
-        effect.MaxSize = 6.5f;
+        effect.Drag = 0.25f;
+        effect.MinSize = 3f;
+        effect.MaxSize = 7.5f;
         effect.EndSize = 0.6f;
         effect.StartColor = Palette.Water;
         effect.EndColor = Palette.WaterLight.WithAlpha(0);
         effect.EmitRadius = 6;
         effect.Seed = 5;
-        effect.MaxParticles = 160;
+        effect.MaxParticles = 200;
         effect.DrawParticle = DrawDrop;
     }
 

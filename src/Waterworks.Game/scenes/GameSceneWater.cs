@@ -12,7 +12,7 @@ public static class GameSceneWater
     public const int SplashOrder = 30;
 
     /// <summary>Where the flower's pot stands: right of the board, under the drain's end.</summary>
-    public static Vector2 FlowerPosition => GameLayout.OutletMouth + new Vector2(BoardArt.DrainLength + 78, -94);
+    public static Vector2 FlowerPosition => GameLayout.OutletMouth + new Vector2(BoardArt.DrainLength + 100, -94);
 
     /// <summary>Where the water leaves the drain.</summary>
     public static Vector2 SplashPosition => GameLayout.OutletMouth + new Vector2(BoardArt.DrainLength, 0);
