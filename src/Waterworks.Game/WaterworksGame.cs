@@ -21,5 +21,8 @@ public static class WaterworksGame
         InputManager.ResetStatics();
         GameManager.ResetStatics();
         LevelLoader.UseText(null);
+        Localisation.LanguageManager.ResetStatics();
+        Services.Analytics.ResetStatics();
+        Progress.SaveGameManager.ResetStatics();
     }
 }

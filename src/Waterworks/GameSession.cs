@@ -28,6 +28,23 @@ public sealed class GameSession : IDisposable
         WaterworksGame.Configure(Runtime);
     }
 
+    /// <summary>
+    /// A session for the options every mode takes (data folder, --set, --language); null after
+    /// an error message when they cannot be used.
+    /// </summary>
+    public static GameSession? Start(GlobalOptions globals, System.CommandLine.ParseResult result, bool logToStderr = true)
+    {
+        var overrides = RemoteConfigOptions.FromCommandLine(result, globals, out var error);
+        if (overrides == null)
+        {
+            Console.Error.WriteLine("error: " + error);
+            return null;
+        }
+        var session = new GameSession(globals.ResolveDataDir(result), logToStderr, overrides);
+        if (result.GetValue(globals.Language) is { } language) Game.Localisation.LanguageManager.RequestedLanguage = language;
+        return session;
+    }
+
     public string DataDir { get; }
     public PlatformServices Services { get; }
     public EngineRuntime Runtime { get; }

@@ -1,22 +1,57 @@
+using System.Collections;
+using System.Numerics;
+using KorvaneUtils;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
+using Waterworks.Game.Localisation;
+using Waterworks.Game.Menus;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Services;
 
 namespace Waterworks.Game.Play;
 
 /// <summary>
-/// The level controller of the game scene: every move a piece makes is reported here.
+/// The level controller: starts level play, counts every move, decides when a level is won or
+/// lost, plays the level end, and loads the next, previous or same level in place.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
+    public const int LastLevel = 100;
+
+    public GameObject? Review_Panel;
+    public GameObject? OutOfMoves;
+    public GameObject? HintButton;
+    public GameObject? HintBackground;
+    public bool useExtraMoves;
     private static GameManager? _instance;
+    internal UIScore? _score;
+    internal UILevel? _level;
+    internal GameObject? _gameContainer;
     internal PipeMatrix? _pipeMatrix;
+    internal Flower? _flower;
+    internal GameObject? _tap;
+    internal ParticleEffect? _water;
+    internal GameUIManager? _gameUIManager;
+    internal GameObject? _noSolutionPopup;
+    internal TranslatedText? _noSolutionPopupText;
+    public bool foundSolution;
+    public List<Pair<Pair<int, int>, int>>? solution;
+    public bool lastResult;
+    private bool _ending;
+    private long _loadedInFrame = -1;
 
     public static GameManager? Instance => _instance;
 
     /// <summary>Raised for every quarter turn reported, after the controller has dealt with it.</summary>
     public event Action<Pipe>? MoveReported;
 
+    /// <summary>True while the end-of-level or out-of-moves routine runs.</summary>
+    public bool IsEnding => _ending;
+
     internal static void ResetStatics() => _instance = null;
+
+    private static int W => PlayerPrefs.GetInt(PrefKeys.World);
+    private static int L => PlayerPrefs.GetInt(PrefKeys.Level);
 
     protected override void Awake()
     {
@@ -34,9 +69,152 @@ public sealed class GameManager : Component
         if (_instance == this) _instance = null;
     }
 
+    protected override void Start()
+    {
+        OutOfMoves?.SetActive(false);
+        _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);
+        _level?.SetLevel(L);
+        logStartLevel();
+        bool hints = Experiments.HintsEnabled();
+        HintButton?.SetActive(hints);
+        HintBackground?.SetActive(hints);
+    }
+
+    private void logStartLevel() => Analytics.Instance?.LogLevelStart(W, L);
+
     /// <summary>A piece has just advanced its rotation count; it turns on screen after this.</summary>
     public void PipeTouched(Pipe pipe)
     {
+        if (useExtraMoves) SaveGameManager.useExtraMove();
+        if (_score != null) _score.MovesLimit = _score.MovesLimit - 1;
+        if (_pipeMatrix != null && _pipeMatrix.HasGoodPath()) StartCoroutine(GameEnded(true, pipe));
+        else if (_score != null && _score.MovesLimit == 0)
+        {
+            if (Experiments.OutOfMovesOffered()) StartCoroutine(outOfMoves(pipe));
+            else StartCoroutine(GameEnded(false, pipe));
+        }
         MoveReported?.Invoke(pipe);
+    }
+
+    private IEnumerator GameEnded(bool success, Pipe lastPipe)
+    {
+        _ending = true;
+        lastResult = success;
+        SetBoardInput(false);
+        while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
+
+        int levelEnds = PlayerPrefs.GetInt(PrefKeys.LevelsPlayed, 0) + 1;
+        PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, levelEnds);
+        if (success)
+        {
+            int w = W, l = L;
+            int current = MovesRules.CurrentScore(_score?.MovesLimit ?? 0);
+            int stored = SaveGameManager.GetLevelScore(w, l);
+            var totalKey = PrefKeys.TotalScore(w);
+            PlayerPrefs.SetInt(totalKey, PlayerPrefs.GetInt(totalKey) + Math.Max(0, current - stored));
+            SaveGameManager.SaveLevelFinished(w, l, _score?.Stars ?? 1, current);
+            PlayerPrefs.SetInt(PrefKeys.Level, l + 1);
+
+            if (_tap != null)
+            {
+                TweenRotation.RotateBy(_tap, new Vector3(0, 0, -180), 1);
+                while (TweenRotation.IsPlaying(_tap)) yield return WaitForEndOfFrame.Instance;
+            }
+            if (_pipeMatrix != null) yield return StartCoroutine(_pipeMatrix.Fill());
+            if (_water != null)
+            {
+                _water.Play();
+                while (_water.IsPlaying) yield return WaitForEndOfFrame.Instance;
+            }
+            if (_flower != null) yield return StartCoroutine(_flower.GrowToFull());
+            yield return new WaitForSeconds(0.25f);
+        }
+
+        SetContainerAlpha(0);
+        _gameUIManager?.GameEnded(success);
+
+        int played = success ? L - 1 : L;
+        Debug.Log("Screen name: " + Analytics.LevelEndName(W, played));
+        Analytics.Instance?.LogLevelEnd(W, played, success);
+
+        if (success && levelEnds % 5 == 0 && Device.Current.IsNetworkReachable)
+            Review_Panel?.SetActive(PlayerPrefs.GetInt(PrefKeys.RateKey, 0) == 0);
+        _ending = false;
+    }
+
+    private IEnumerator outOfMoves(Pipe lastPipe)
+    {
+        _ending = true;
+        lastResult = false;
+        SetBoardInput(false);
+        while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
+        Analytics.Instance?.LogOutOfMoves(W, L);
+        OutOfMoves?.SetActive(true);
+        _ending = false;
+    }
+
+    private static void SetBoardInput(bool enabled)
+    {
+        if (InputManager.Instance != null) InputManager.Instance.InputEnabled = enabled;
+    }
+
+    // Every sprite of the level's picture goes invisible at a level end and comes back at a load.
+    private void SetContainerAlpha(float alpha)
+    {
+        if (_gameContainer == null) return;
+        foreach (var r in _gameContainer.GetComponentsInChildren<SpriteRenderer>())
+            if (r.IsActiveAndEnabled) r.Color = r.Color with { A = alpha };
+    }
+
+    /// <summary>The level stored under "Level": after a win the next one, after a loss the same again.</summary>
+    public void NextLevel()
+    {
+        if (L > LastLevel)
+        {
+            _gameUIManager?.NoMoreLevels();
+            return;
+        }
+        LoadStoredLevel();
+    }
+
+    /// <summary>One level back: after a win, the level just won.</summary>
+    public void PreviousLevel()
+    {
+        PlayerPrefs.SetInt(PrefKeys.Level, L - 1);
+        LoadStoredLevel();
+    }
+
+    private void LoadStoredLevel()
+    {
+        // A double click on the next-level button loads one level, not two.
+        if (_loadedInFrame == Time.FrameCount) return;
+        _loadedInFrame = Time.FrameCount;
+        LevelLoader.LoadLevel();
+        if (LevelLoader.LevelData == null) return;
+        _pipeMatrix?.LoadMatrix();
+        SetContainerAlpha(1);
+        _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);
+        _level?.SetLevel(L);
+        _gameUIManager?.NewLevel();
+        SetBoardInput(true);
+        logStartLevel();
+    }
+
+    public void Replay()
+    {
+        useExtraMoves = false;
+        OutOfMoves?.SetActive(false);
+        if (lastResult) PreviousLevel();
+        else NextLevel();
+    }
+
+    public void CloseNoSolutionPopup() => _noSolutionPopup?.SetActive(false);
+
+    public void addExtraMoves(int moves)
+    {
+        if (_score != null) _score.MovesLimit = moves;
+        OutOfMoves?.SetActive(false);
+        SetBoardInput(true);
+        useExtraMoves = true;
     }
 }

@@ -49,23 +49,18 @@ public static class GameScene
         drain.SetParent(container);
         drain.LocalPosition = new Vector3(GameLayout.OutletMouth, 0);
         drain.AddComponent<SpriteRenderer>().Set(BoardArt.Drain, 5);
+        var (flower, splash) = GameSceneWater.Add(container);
 
+        PersistentServices.Ensure();
         new GameObject("Level Loader").AddComponent<LevelLoader>();
         var controller = new GameObject("Level Controller").AddComponent<GameManager>();
         controller._pipeMatrix = matrix;
+        controller._gameContainer = container;
+        controller._tap = tap;
+        controller._flower = flower;
+        controller._water = splash;
 
         new GameObject("Input Manager").AddComponent<InputManager>();
-
-        var title = new GameObject("Level Label");
-        title.LocalPosition = new Vector3(0, 330, 0);
-        var label = title.AddComponent<UIText>();
-        label.Size = new Vector2(600, 60);
-        label.FontSize = 44;
-        label.Color = Palette.Text;
-        label.Shadow = Palette.TextShadow;
-        label.Text = LevelTitle();
+        GameScreenUi.Build(controller, new GameObject("Game Screen"));
     }
-
-    private static string LevelTitle() =>
-        $"WORLD {PlayerPrefs.GetInt(Progress.PrefKeys.World)}  ·  LEVEL {PlayerPrefs.GetInt(Progress.PrefKeys.Level)}";
 }

@@ -12,6 +12,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        PersistentServices.Ensure();
         new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, -100);
 
         var title = new GameObject("Title");

@@ -36,7 +36,8 @@ public static class PlayCommand
                 Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
                 return 1;
             }
-            using var session = new GameSession(globals.ResolveDataDir(result));
+            using var session = GameSession.Start(globals, result);
+            if (session == null) return Program.BadArguments;
             var prefs = session.Services.Preferences;
             if (result.GetValue(world) is { } w) prefs.SetInt(PrefKeys.World, w);
             if (result.GetValue(level) is { } l) prefs.SetInt(PrefKeys.Level, l);

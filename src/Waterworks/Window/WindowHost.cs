@@ -23,7 +23,9 @@ public sealed class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent.</summary>
-    public int Run(string firstScene, int? frames, string? screenshot)
+    /// <param name="script">Where input comes from instead of the mouse, for a scripted run.</param>
+    /// <param name="done">When it holds, the screenshot is taken and the window closes.</param>
+    public int Run(string firstScene, int? frames, string? screenshot, Func<EngineRuntime, InputFrame>? script = null, Func<bool>? done = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -48,15 +50,15 @@ public sealed class WindowHost
         {
             if (Raylib.IsWindowFocused() == _runtime.Paused) _runtime.SetPaused(!Raylib.IsWindowFocused());
             _runtime.Camera.ScreenSize = ScreenSize();
-            var input = ReadInput();
+            var input = script != null ? script(_runtime) : ReadInput();
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
-            if (frames != null) dt = 1.0 / 60;
+            if (frames != null || script != null) dt = 1.0 / 60;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
             canvas.Begin(_runtime.Camera);
             _runtime.Frame(dt, input, canvas);
             frame++;
-            bool last = frames != null && frame >= frames;
+            bool last = (frames != null && frame >= frames) || (done != null && done());
             if (last && screenshot != null)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Waterworks.Engine;
+
+namespace Waterworks.Game.Art;
+
+/// <summary>Pictures of the game screen's interface: stars and small icons.</summary>
+public static class UiArt
+{
+    public static readonly Color Card = Color.FromHex(0xF7F1E1);
+    public static readonly Color CardEdge = Color.FromHex(0x3B2A1E);
+    public static readonly Color CardText = Color.FromHex(0x3B2A1E);
+    public static readonly Color Dim = Color.FromHex(0x05131C, 0.62f);
+    public static readonly Color Green = Color.FromHex(0x3FA65A);
+    public static readonly Color Blue = Color.FromHex(0x2F8FD0);
+    public static readonly Color Grey = Color.FromHex(0x8A8F94);
+
+    public static readonly Sprite Star = new("star", new Vector2(96, 96), c => DrawStar(c, 46, Color.FromHex(0xF6C232), Color.FromHex(0xFFE99A), Color.FromHex(0xB9801A)));
+    public static readonly Sprite StarSlot = new("star-slot", new Vector2(96, 96), c => DrawStar(c, 46, Color.FromHex(0xD9CFB8), Color.FromHex(0xE8E0CC), Color.FromHex(0xB7AC93)));
+
+    private static void DrawStar(ICanvas c, float r, Color body, Color light, Color edge)
+    {
+        var outer = Points(r + 4, 0);
+        var inner = Points((r + 4) * 0.45f, 36);
+        Fill(c, outer, inner, edge, new Vector2(3, -4), Color.FromHex(0x000000, 0.25f));
+        Fill(c, outer, inner, edge, Vector2.Zero, null);
+        Fill(c, Points(r, 0), Points(r * 0.45f, 36), body, Vector2.Zero, null);
+        // A highlight on the upper left points.
+        c.FillPolygon([Vector2.Zero, Points(r * 0.8f, 0)[0], Points(r * 0.36f, 36)[4]], light);
+        c.FillPolygon([Vector2.Zero, Points(r * 0.36f, 36)[4], Points(r * 0.8f, 0)[4]], light.WithAlpha(0.7f));
+    }
+
+    private static void Fill(ICanvas c, Vector2[] outer, Vector2[] inner, Color colour, Vector2 offset, Color? shadow)
+    {
+        var col = shadow ?? colour;
+        for (int i = 0; i < 5; i++)
+        {
+            c.FillPolygon([offset, inner[(i + 4) % 5] + offset, outer[i] + offset, inner[i] + offset], col);
+        }
+    }
+
+    private static Vector2[] Points(float radius, float offsetDegrees)
+    {
+        var points = new Vector2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (90 + offsetDegrees + 72 * i) * MathF.PI / 180f;
+            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        return points;
+    }
+
+    /// <summary>The pop of a star entering: it grows past its size and settles.</summary>
+    public static AnimationClip StarEnter() => new("starEnter", 0.35f, null, apply: (go, t) =>
+    {
+        float s = t < 0.7f ? 1.25f * (t / 0.7f) : 1.25f - 0.25f * ((t - 0.7f) / 0.3f);
+        go.LocalScale = new Vector3(s, s, 1);
+    });
+}

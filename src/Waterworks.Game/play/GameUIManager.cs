@@ -1,0 +1,86 @@
+using System.Globalization;
+using Waterworks.Engine;
+using Waterworks.Game.Localisation;
+using Waterworks.Game.Menus;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Services;
+
+namespace Waterworks.Game.Play;
+
+/// <summary>
+/// The panels of the game screen: the result panel (moved on and off screen, never hidden), the
+/// no-more-levels panel, and the shop and back buttons.
+/// </summary>
+public sealed class GameUIManager : Component
+{
+    public static readonly System.Numerics.Vector3 OnScreen = System.Numerics.Vector3.Zero;
+    public static readonly System.Numerics.Vector3 OffScreen = new(2000, 0, 0);
+
+    internal UIScore? _score;
+    internal UILevel? _level;
+    public GameObject? ShopButton;
+    public Sprite? ShopColorButton;
+    internal GameObject? _gameEnded;
+    internal TranslatedText? _resultText;
+    internal TranslatedText? _nextLevelButtonText;
+    internal TranslatedText? _replayButtonText;
+    internal TranslatedText? _levelScoreText;
+    internal TranslatedText? _totalScoreText;
+    public UIStars? uiStars;
+    internal GameObject? _noMoreLevelsPanel;
+
+    /// <summary>Whether the result panel is on screen.</summary>
+    public bool ResultShowing => _gameEnded != null && _gameEnded.LocalPosition == OnScreen;
+
+    protected override void Start() => _noMoreLevelsPanel?.SetActive(false);
+
+    public void GameEnded(bool success)
+    {
+        ApplyShopColour();
+        _score?.GameObject.SetActive(false);
+        _level?.GameObject.SetActive(false);
+        uiStars?.SetStars(success ? _score?.Stars ?? 0 : 0);
+        SetLabel(_resultText, success ? "resultTrue" : "resultFalse");
+        SetLabel(_nextLevelButtonText, success ? "nextLevelTrue" : "nextLevelFalse");
+        SetLabel(_replayButtonText, success ? "replayTrue" : "replayFalse");
+        if (_levelScoreText != null)
+            _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
+        if (_totalScoreText != null)
+        {
+            int world = PlayerPrefs.GetInt(PrefKeys.World);
+            _totalScoreText.text = LanguageManager.Text(_totalScoreText.ID) + ": " + Numbers.Text(PlayerPrefs.GetInt(PrefKeys.TotalScore(world)));
+        }
+        if (_gameEnded != null) _gameEnded.LocalPosition = OnScreen;
+    }
+
+    private static void SetLabel(TranslatedText? label, string id)
+    {
+        if (label == null) return;
+        label.ID = id;
+        label.text = LanguageManager.Text(id);
+    }
+
+    // A colour experiment may give the shop button another look: "name:R G B".
+    private void ApplyShopColour()
+    {
+        if (ShopButton == null || !Experiments.ShopColour(out var colour)) return;
+        var image = ShopButton.GetComponentInChildren<UIImage>();
+        if (image == null) return;
+        if (ShopColorButton != null) image.Sprite = ShopColorButton;
+        image.Color = colour;
+    }
+
+    public void NewLevel()
+    {
+        _score?.GameObject.SetActive(true);
+        _level?.GameObject.SetActive(true);
+        if (_gameEnded != null) _gameEnded.LocalPosition = OffScreen;
+    }
+
+    public void NoMoreLevels() => _noMoreLevelsPanel?.SetActive(true);
+
+    /// <summary>Opens the hint offer panel, when the game has one.</summary>
+    public void Shop() => EngineRuntime.Require().FindAll<IHintOffer>().FirstOrDefault()?.Show();
+
+    public void Back() => InputManager.Instance?.PressedBackFromGameplay();
+}

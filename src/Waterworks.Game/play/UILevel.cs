@@ -1,0 +1,36 @@
+using Waterworks.Engine;
+using Waterworks.Game.Localisation;
+using Waterworks.Game.Progress;
+
+namespace Waterworks.Game.Play;
+
+/// <summary>The level label of the game screen, and the hint button's caption with the hint stock.</summary>
+public sealed class UILevel : Component
+{
+    private TranslatedText? _text;
+    internal TranslatedText? _hintText;
+
+    protected override void Awake() => _text = GetComponent<TranslatedText>();
+
+    public void SetLevel(int number)
+    {
+        if (_text != null) _text.text = LanguageManager.Text(_text.ID) + ": " + Numbers.Text(number);
+        setHints();
+    }
+
+    public void setHints()
+    {
+        if (_hintText == null) return;
+        int stock = SaveGameManager.Hints();
+        if (stock <= 0)
+        {
+            _hintText.ID = "getHints";
+            _hintText.text = LanguageManager.Text("getHints");
+        }
+        else
+        {
+            _hintText.ID = "hint";
+            _hintText.text = LanguageManager.Text("hint") + " (" + Numbers.Text(stock) + ")";
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Waterworks.Engine;
+using Waterworks.Game.Board;
+using Waterworks.Game.Localisation;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Services;
+
+namespace Waterworks.Game.Play;
+
+/// <summary>
+/// The moves counter of the running level: the limit from the level's minimum and the difficulty
+/// factor, counted down move by move, shown on its label and on the flower; the score and the
+/// stars follow from what is left.
+/// </summary>
+public sealed class UIScore : Component
+{
+    public TranslatedText? MovesLimitText;
+    private int _minMoves;
+    private int _level;
+    private int _world;
+    internal Flower? _flower;
+    private int m_movesLimit;
+
+    public int Level => _level;
+    public int World => _world;
+    public int MinMoves => _minMoves;
+
+    protected override void Awake() => MovesLimitText = GetComponent<TranslatedText>();
+
+    public int MovesLimit
+    {
+        get => m_movesLimit;
+        set
+        {
+            m_movesLimit = value;
+            if (MovesLimitText != null) MovesLimitText.text = LanguageManager.Text(MovesLimitText.ID) + ": " + Numbers.Text(value);
+            if (_flower != null) _flower.Percentage = (float)value / (float)(2 * _minMoves);
+        }
+    }
+
+    public int CurrentScore => MovesRules.CurrentScore(m_movesLimit);
+
+    public int Stars => MovesRules.Stars(m_movesLimit, _minMoves, Experiments.DifficultyFactor());
+
+    public void SetMovesLimit(int number, int level, int world)
+    {
+        float factor = Experiments.DifficultyFactor();
+        MovesLimit = MovesRules.MovesLimit(number, factor);
+        _minMoves = number;
+        _level = level;
+        _world = world;
+        _flower?.Reset();
+    }
+}

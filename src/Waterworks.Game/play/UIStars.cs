@@ -1,0 +1,43 @@
+using System.Collections;
+using Waterworks.Engine;
+
+namespace Waterworks.Game.Play;
+
+/// <summary>The stars of the result panel, appearing one after another.</summary>
+public sealed class UIStars : Component
+{
+    public const string EnterState = "starEnter";
+    public UIImage[] stars = Array.Empty<UIImage>();
+    public float delay = 0.5f;
+
+    protected override void Start() => SetStars(0);
+
+    public void SetStars(int NoOfStars)
+    {
+        StopAllCoroutines();
+        foreach (var star in stars)
+        {
+            var animator = star.GetComponent<Animator>();
+            if (animator != null) animator.Enabled = false;
+            star.GameObject.SetActive(false);
+        }
+        StartCoroutine(ShowStarsInSequence(NoOfStars));
+    }
+
+    public IEnumerator ShowStarsInSequence(int NoOfStars)
+    {
+        for (int i = 0; i < stars.Length && i < NoOfStars; i++)
+        {
+            var animator = stars[i].GetComponent<Animator>();
+            if (animator != null) animator.Enabled = true;
+            stars[i].GameObject.SetActive(true);
+            animator?.Play(EnterState);
+            yield return new WaitForSeconds(delay);
+        }
+    }
+
+    /// <summary>How many stars show now.</summary>
+    public int Shown => stars.Count(s => s.GameObject.ActiveSelf);
+
+    protected override void OnCloned() => stars = (UIImage[])stars.Clone();
+}

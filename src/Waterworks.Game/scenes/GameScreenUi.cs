@@ -1,0 +1,125 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Art;
+using Waterworks.Game.Play;
+using Waterworks.Game.Services;
+using static Waterworks.Game.Scenes.Widgets;
+
+namespace Waterworks.Game.Scenes;
+
+/// <summary>The interface of the game screen: its labels, buttons and panels, wired to the level controller.</summary>
+internal static class GameScreenUi
+{
+    public static void Build(GameManager controller, GameObject ui)
+    {
+        var ctl = controller;
+        var (back, _) = Button(ui, "Back Button", new Vector2(-548, 340), new Vector2(150, 70), UiArt.Grey, "back", () => ctl._gameUIManager?.Back(), 30);
+        var (shop, _) = Button(ui, "Shop Button", new Vector2(548, 340), new Vector2(150, 70), Palette.Button, "shop", () => ctl._gameUIManager?.Shop(), 30);
+        _ = back;
+
+        var levelLabel = Label(ui, "Level Label", new Vector2(-120, 340), new Vector2(300, 60), "level", 40, Palette.Text, upper: true);
+        levelLabel.GetComponent<UIText>()!.Shadow = Palette.TextShadow;
+        var uiLevel = levelLabel.GameObject.AddComponent<UILevel>();
+        var movesLabel = Label(ui, "Moves Label", new Vector2(170, 340), new Vector2(280, 60), "moves", 40, Palette.WaterLight, upper: true);
+        movesLabel.GetComponent<UIText>()!.Shadow = Palette.TextShadow;
+        var uiScore = movesLabel.GameObject.AddComponent<UIScore>();
+        uiScore._flower = ctl._flower;
+
+        var hintBackground = Panel(ui, "Hint Background", new Vector2(-520, -330), new Vector2(210, 86), UiArt.CardEdge.WithAlpha(0.55f), 30);
+        var (hint, hintCaption) = Button(ui, "Hint Button", new Vector2(-520, -330), new Vector2(190, 66), UiArt.Blue, "hint", () => { }, 28);
+        uiLevel._hintText = hintCaption;
+
+        var manager = ui.AddComponent<GameUIManager>();
+        manager._score = uiScore;
+        manager._level = uiLevel;
+        manager.ShopButton = shop.GameObject;
+        ctl._score = uiScore;
+        ctl._level = uiLevel;
+        ctl._gameUIManager = manager;
+        ctl.HintButton = hint.GameObject;
+        ctl.HintBackground = hintBackground.GameObject;
+
+        BuildResultPanel(ctl, manager, ui);
+        BuildNoMoreLevels(manager, ui);
+        BuildOutOfMoves(ctl, ui);
+        BuildRatePanel(ctl, ui);
+        BuildNoSolution(ctl, ui);
+    }
+
+    private static void BuildResultPanel(GameManager ctl, GameUIManager manager, GameObject ui)
+    {
+        var (root, card) = Modal(ui, "Result Panel", new Vector2(600, 560));
+        root.LocalPosition = GameUIManager.OffScreen;
+        manager._gameEnded = root;
+        manager._resultText = Label(card, "Result", new Vector2(0, 210), new Vector2(560, 70), "resultTrue", 50, UiArt.CardText, upper: true);
+
+        var stars = new List<UIImage>();
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * 120, 95 + (i == 1 ? 18 : 0));
+            var slot = Child(card, "Star Slot " + (i + 1), at).AddComponent<UIImage>();
+            slot.Sprite = UiArt.StarSlot;
+            slot.Size = UiArt.StarSlot.Size;
+            var star = Child(card, "Star " + (i + 1), at).AddComponent<UIImage>();
+            star.Sprite = UiArt.Star;
+            star.Size = UiArt.Star.Size;
+            star.GameObject.AddComponent<Animator>().AddTrigger(UIStars.EnterState, UiArt.StarEnter());
+            stars.Add(star);
+        }
+        var uiStars = card.AddComponent<UIStars>();
+        uiStars.stars = stars.ToArray();
+        manager.uiStars = uiStars;
+
+        manager._levelScoreText = Label(card, "Level Score", new Vector2(0, -5), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
+        manager._totalScoreText = Label(card, "Total Score", new Vector2(0, -55), new Vector2(520, 50), "totalScore", 30, UiArt.Grey);
+        var (_, next) = Button(card, "Next Level Button", new Vector2(0, -140), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
+        var (_, replay) = Button(card, "Replay Button", new Vector2(0, -230), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.Replay, 30);
+        manager._nextLevelButtonText = next;
+        manager._replayButtonText = replay;
+    }
+
+    private static void BuildNoMoreLevels(GameUIManager manager, GameObject ui)
+    {
+        var (root, card) = Modal(ui, "No More Levels Panel", new Vector2(600, 360));
+        Label(card, "Message", new Vector2(0, 60), new Vector2(540, 140), "allLevelsFinished", 38, UiArt.CardText);
+        Button(card, "Back Button", new Vector2(0, -100), new Vector2(320, 80), UiArt.Grey, "back", manager.Back);
+        manager._noMoreLevelsPanel = root;
+    }
+
+    private static void BuildOutOfMoves(GameManager ctl, GameObject ui)
+    {
+        var (root, card) = Modal(ui, "Out Of Moves Panel", new Vector2(620, 480));
+        Label(card, "Title", new Vector2(0, 170), new Vector2(560, 70), "outOfMoves", 46, UiArt.CardText, upper: true);
+        var panel = root.AddComponent<OutOfMoves>();
+        var (use, useCaption) = Button(card, "Use Extra Button", new Vector2(0, 60), new Vector2(460, 80), UiArt.Green, "useExtra", panel.useExtra, 32);
+        Button(card, "Watch Video Button", new Vector2(0, -40), new Vector2(460, 80), UiArt.Blue, "watchVideoFor10Moves", () => panel.buyMoves(10), 30);
+        Button(card, "Give Up Button", new Vector2(0, -150), new Vector2(320, 70), UiArt.Grey, "giveUp", ctl.Replay, 30);
+        panel.UseMovesButton = use.GameObject;
+        panel.UseMovesButtonText = useCaption;
+        ctl.OutOfMoves = root;
+    }
+
+    private static void BuildRatePanel(GameManager ctl, GameObject ui)
+    {
+        var (root, card) = Modal(ui, "Rate Panel", new Vector2(600, 380));
+        var review = card.AddComponent<Choose_Review>();
+        review.Popup_Panel = root;
+        var texts = card.AddComponent<Translate_Review>();
+        texts.Question = Text(card, "Question", new Vector2(0, 80), new Vector2(540, 140), 36, UiArt.CardText);
+        var (yes, _) = Button(card, "Yes Button", new Vector2(-130, -110), new Vector2(220, 80), UiArt.Green, "Yes", review.Yes);
+        var (no, _) = Button(card, "No Button", new Vector2(130, -110), new Vector2(220, 80), UiArt.Grey, "No", review.No);
+        texts.Yes = yes.GameObject.GetComponentInChildren<UIText>();
+        texts.No = no.GameObject.GetComponentInChildren<UIText>();
+        root.SetActive(false);
+        ctl.Review_Panel = root;
+    }
+
+    private static void BuildNoSolution(GameManager ctl, GameObject ui)
+    {
+        var (root, card) = Modal(ui, "No Solution Popup", new Vector2(560, 320));
+        ctl._noSolutionPopupText = Label(card, "Message", new Vector2(0, 50), new Vector2(500, 140), "noSolutionAvailable", 34, UiArt.CardText);
+        Button(card, "Okay Button", new Vector2(0, -90), new Vector2(260, 76), UiArt.Green, "okay", ctl.CloseNoSolutionPopup);
+        root.SetActive(false);
+        ctl._noSolutionPopup = root;
+    }
+}

@@ -1,0 +1,28 @@
+using Waterworks.Engine;
+using Waterworks.Game.Localisation;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Services;
+
+namespace Waterworks.Game.Scenes;
+
+/// <summary>
+/// The objects that live across scenes, made by whichever scene loads first, before any label is
+/// filled or any text looked up: the language manager, analytics, the save manager and the
+/// start-up initialiser. A later scene finds them there and makes nothing.
+/// </summary>
+public static class PersistentServices
+{
+    public static void Ensure()
+    {
+        if (LanguageManager.Me == null) LanguageManager.CreatePersistent();
+        Analytics.CreatePersistent();
+        if (SaveGameManager.Instance == null || !SaveGameManager.Instance.GameObject.IsAlive)
+            new GameObject("Save Manager").AddComponent<SaveGameManager>();
+        if (EngineRuntime.Require().Persistent.Find("Initializer") == null)
+        {
+            var init = new GameObject("Initializer");
+            init.AddComponent<Initializer>();
+            GameObject.DontDestroyOnLoad(init);
+        }
+    }
+}

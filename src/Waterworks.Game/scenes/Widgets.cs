@@ -1,0 +1,80 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Art;
+using Waterworks.Game.Localisation;
+
+namespace Waterworks.Game.Scenes;
+
+/// <summary>Small builders for the interface of the scenes: panels, labels and buttons.</summary>
+internal static class Widgets
+{
+    public static GameObject Child(GameObject parent, string name, Vector2 at)
+    {
+        var go = new GameObject(name);
+        go.SetParent(parent);
+        go.LocalPosition = new Vector3(at, 0);
+        return go;
+    }
+
+    public static UIImage Panel(GameObject parent, string name, Vector2 at, Vector2 size, Color colour, float radius = 28)
+    {
+        var image = Child(parent, name, at).AddComponent<UIImage>();
+        image.Size = size;
+        image.Color = colour;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    /// <summary>A translated label: a text widget that shows the text of a string ID.</summary>
+    public static TranslatedText Label(GameObject parent, string name, Vector2 at, Vector2 size, string id, float fontSize, Color colour, bool upper = false)
+    {
+        var go = Child(parent, name, at);
+        var text = go.AddComponent<UIText>();
+        text.Size = size;
+        text.FontSize = fontSize;
+        text.Color = colour;
+        var translated = go.AddComponent<TranslatedText>();
+        translated.ID = id;
+        translated.makeUpperCase = upper;
+        return translated;
+    }
+
+    public static UIText Text(GameObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color colour)
+    {
+        var text = Child(parent, name, at).AddComponent<UIText>();
+        text.Size = size;
+        text.FontSize = fontSize;
+        text.Color = colour;
+        return text;
+    }
+
+    /// <summary>A rounded button with a translated caption.</summary>
+    public static (UIButton Button, TranslatedText Caption) Button(GameObject parent, string name, Vector2 at, Vector2 size, Color colour, string id, Action onClick, float fontSize = 34)
+    {
+        var go = Child(parent, name, at);
+        var button = go.AddComponent<UIButton>();
+        button.Size = size;
+        button.Color = colour;
+        button.CornerRadius = Math.Min(size.Y / 2, 26);
+        button.OnClick += onClick;
+        var caption = Label(go, "Caption", Vector2.Zero, size - new Vector2(16, 8), id, fontSize, Palette.Text, upper: true);
+        caption.GetComponent<UIText>()!.Shadow = Palette.TextShadow;
+        return (button, caption);
+    }
+
+    /// <summary>A modal panel: a dim layer over the whole screen that catches touches, and a card on it.</summary>
+    public static (GameObject Root, GameObject Card) Modal(GameObject? parent, string name, Vector2 cardSize)
+    {
+        var root = new GameObject(name);
+        if (parent != null) root.SetParent(parent);
+        var dim = root.AddComponent<UIImage>();
+        dim.Size = new Vector2(1600, 1000);
+        dim.Color = UiArt.Dim;
+        dim.Layer = 10;
+        var card = Panel(root, name + " Card", Vector2.Zero, cardSize + new Vector2(12, 12), UiArt.CardEdge, 34);
+        card.Layer = 10;
+        var face = Panel(card.GameObject, "Face", Vector2.Zero, cardSize, UiArt.Card, 30);
+        face.Layer = 10;
+        return (root, card.GameObject);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using KorvaneUtils;
+using Waterworks.Engine;
+using Waterworks.Game.Board;
+using Waterworks.Game.Play;
+using Waterworks.Game.Scenes;
+using Waterworks.Levels;
+
+namespace Waterworks;
+
+/// <summary>
+/// Plays a level as a player would: taps each piece of the fewest-touch pipeline at its place on
+/// the screen until it stands right, one quarter turn at a time, then waits for the result panel
+/// to show its stars. It produces the input of each frame; the host runs the frames.
+/// </summary>
+public sealed class Autopilot
+{
+    private readonly Queue<SolutionStep> _steps;
+    private Vector2? _lift;
+    private double _resultSince = -1;
+
+    public Autopilot(IEnumerable<SolutionStep> steps) => _steps = new Queue<SolutionStep>(steps);
+
+    /// <summary>The fewest-touch pipeline of a level text, or null when it has none or is malformed.</summary>
+    public static Autopilot? ForLevel(string? levelText)
+    {
+        if (levelText == null || !LevelBoard.TryParse(levelText, out var board, out _)) return null;
+        var solution = ExactSolver.Solve(board);
+        return solution == null ? null : new Autopilot(solution.Steps);
+    }
+
+    public int Touches { get; private set; }
+
+    /// <summary>True once the result panel has been on screen long enough for every star to show.</summary>
+    public bool Finished { get; private set; }
+
+    public InputFrame NextFrame(EngineRuntime runtime)
+    {
+        if (_lift is { } lifted)
+        {
+            _lift = null;
+            return new InputFrame([new Touch(0, lifted, TouchPhase.Ended)], false, lifted);
+        }
+        var controller = GameManager.Instance;
+        var board = controller?._pipeMatrix;
+        // The board builds its pieces when the scene starts, in the first frame.
+        if (controller == null || board == null || board.PieceObjects.Count == 0) return InputFrame.Empty;
+        while (_steps.Count > 0)
+        {
+            var step = _steps.Peek();
+            var pipe = board.PipeAt(new Pair<int, int>(step.Row, step.Column));
+            if (pipe == null)
+            {
+                _steps.Dequeue();
+                continue;
+            }
+            if (pipe.IsPlaying) return InputFrame.Empty;
+            bool right = pipe.Rotations == step.Wanted || (pipe.Type == Pipe.PipeType.Straight && pipe.Rotations == (step.Wanted + 2) % 4);
+            if (right)
+            {
+                _steps.Dequeue();
+                continue;
+            }
+            var at = runtime.Camera.WorldToScreenPoint(new Vector3(GameLayout.CellCentre(step.Row, step.Column), 0));
+            _lift = at;
+            Touches++;
+            return new InputFrame([new Touch(0, at, TouchPhase.Began)], false, at);
+        }
+        var panel = controller._gameUIManager;
+        if (panel != null && panel.ResultShowing)
+        {
+            if (_resultSince < 0) _resultSince = runtime.Clock.Now;
+            float wait = (panel.uiStars?.delay ?? 0.5f) * 3 + 0.5f;
+            if (runtime.Clock.Now - _resultSince >= wait) Finished = true;
+        }
+        return InputFrame.Empty;
+    }
+}

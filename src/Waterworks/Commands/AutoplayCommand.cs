@@ -1,0 +1,90 @@
+using System.CommandLine;
+using System.Text.Json;
+using Waterworks.Engine;
+using Waterworks.Game.Board;
+using Waterworks.Game.Play;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Scenes;
+using Waterworks.Window;
+
+namespace Waterworks.Commands;
+
+/// <summary>autoplay W L: the real game scene plays a level's fewest-touch solution and reports the result.</summary>
+public static class AutoplayCommand
+{
+    private const int FrameLimit = 60 * 600;
+
+    public static Command Create(GlobalOptions globals)
+    {
+        var world = new Argument<int>("W") { Description = "World, 1 to 3" };
+        var level = new Argument<int>("L") { Description = "Level, 1 to 100" };
+        var window = new Option<bool>("--window") { Description = "Play in the window instead of headless" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --window: save a PNG once the result panel shows its stars" };
+        var command = new Command("autoplay", "Play a level's fewest-touch solution by tapping its pieces, and print the result") { world, level, window, screenshot };
+        command.SetAction(result =>
+        {
+            int w = result.GetValue(world), l = result.GetValue(level);
+            if (w is < 1 or > 3 || l is < 1 or > 100)
+            {
+                Console.Error.WriteLine("error: W must be 1 to 3 and L 1 to 100");
+                return Program.BadArguments;
+            }
+            if (result.GetValue(screenshot) != null && !result.GetValue(window))
+            {
+                Console.Error.WriteLine("error: --screenshot needs --window");
+                return Program.BadArguments;
+            }
+            if (result.GetValue(window) && !WindowHost.DisplayAvailable())
+            {
+                Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
+                return 1;
+            }
+            using var session = GameSession.Start(globals, result);
+            if (session == null) return Program.BadArguments;
+            session.Services.Preferences.SetInt(PrefKeys.World, w);
+            session.Services.Preferences.SetInt(PrefKeys.Level, l);
+            var pilot = Autopilot.ForLevel(session.Services.Resources.LoadText(LevelLoader.ResourceName(w, l)));
+            if (pilot == null)
+            {
+                Console.Error.WriteLine($"error: level {w} {l} is missing, malformed or has no solution");
+                return 1;
+            }
+            var runtime = session.Runtime;
+            if (result.GetValue(window))
+            {
+                new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.NextFrame, () => pilot.Finished);
+            }
+            else
+            {
+                runtime.LoadSceneNow(GameScene.Name);
+                for (int i = 0; i < FrameLimit && !pilot.Finished; i++) runtime.Frame(1.0 / 60, pilot.NextFrame(runtime), null);
+            }
+            if (!pilot.Finished)
+            {
+                Console.Error.WriteLine("error: the level did not reach its result panel");
+                return 1;
+            }
+            Console.WriteLine(Report(w, l, pilot));
+            return 0;
+        });
+        return command;
+    }
+
+    private static string Report(int world, int level, Autopilot pilot)
+    {
+        var controller = GameManager.Instance!;
+        var score = controller._score!;
+        var report = new
+        {
+            world,
+            level,
+            won = controller.lastResult,
+            stars = controller._gameUIManager?.uiStars?.Shown ?? 0,
+            score = score.CurrentScore,
+            movesLeft = score.MovesLimit,
+            touches = pilot.Touches,
+            worldTotal = PlayerPrefs.GetInt(PrefKeys.TotalScore(world)),
+        };
+        return JsonSerializer.Serialize(report);
+    }
+}
