@@ -24,7 +24,7 @@ public sealed class Analytics : Component
     /// </summary>
     public static Analytics CreatePersistent()
     {
-        if (_instance != null && !_instance.IsDestroyed) return _instance;
+        if (_instance != null && _instance.GameObject.IsAlive) return _instance;
         var go = new GameObject("Analytics");
         var holder = go.AddComponent<Analytics>();
         holder.tracker = go.AddComponent<CategoryTracker>();
@@ -35,7 +35,7 @@ public sealed class Analytics : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this)
+        if (_instance != null && _instance != this && _instance.GameObject.IsAlive)
         {
             GameObject.Destroy(GameObject);
             return;
