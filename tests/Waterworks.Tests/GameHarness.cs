@@ -25,12 +25,18 @@ public sealed class GameHarness : IDisposable
             Preferences = preferences ?? new MemoryPreferenceStore(),
             Resources = _resources,
             DataFolder = DataDir,
+            RemoteConfig = RemoteConfig,
+            Device = Device,
         };
         Host = new HeadlessHost(Services, WaterworksGame.Configure, screen);
     }
 
     public string DataDir { get; }
     public MemoryLog Log { get; } = new();
+    /// <summary>Experiment values a test sets, as if the remote side had sent them.</summary>
+    public MemoryRemoteConfig RemoteConfig { get; } = new();
+    /// <summary>Offline unless a test says otherwise; it records the links the game opens.</summary>
+    public OfflineDevice Device { get; } = new();
     public PlatformServices Services { get; }
     public HeadlessHost Host { get; }
     public EngineRuntime Runtime => Host.Runtime;
