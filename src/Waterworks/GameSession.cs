@@ -22,6 +22,7 @@ public sealed class GameSession : IDisposable
             Resources = FolderResourceLoader.BesideExecutable(),
             DataFolder = dataDir,
             RemoteConfig = DesktopRemoteConfig.InDataFolder(dataDir, remoteOverrides),
+            Device = new DesktopDevice(),
         };
         Runtime = new EngineRuntime(Services, new Vector2(1280, 800));
         Runtime.MakeCurrent();
