@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Waterworks.Engine;
+using Debug = Waterworks.Engine.Debug;
 
 namespace Waterworks;
 
