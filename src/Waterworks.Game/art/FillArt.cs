@@ -8,14 +8,14 @@ namespace Waterworks.Game.Art;
 /// The water running through a piece's bore: the clips of the two fill triggers, drawn in the
 /// piece's own space at count 0 over its sprite, so they turn with it. The front is a bright,
 /// rounded head of water; behind it the bore stays full, with a shine along one wall, a deeper
-/// blue along the other and ripples drifting with the flow.
+/// blue along the other and glints drifting with the flow.
 /// </summary>
 public static class FillArt
 {
     /// <summary>Seconds the water takes to cross one piece.</summary>
     public const float Duration = 0.16f;
     private const float Radius = PipeArt.BoreWidth / 2;
-    private const float RippleSpacing = 17f;
+    private const float GlintSpacing = 17f;
 
     /// <summary>Gives a piece template's animator the two fill clips, each ending in the piece's end event.</summary>
     public static void AddFillClips(Animator animator, Pipe.PipeType shape, float duration = Duration)
@@ -47,9 +47,9 @@ public static class FillArt
 
         // Glints drift at half the speed of the front, so the water shows it moves.
         float drift = front * 0.5f;
-        float phase = drift % RippleSpacing;
-        int k = -(int)(drift / RippleSpacing);
-        for (float s = phase + 3; s < body - 9; s += RippleSpacing, k++)
+        float phase = drift % GlintSpacing;
+        int k = -(int)(drift / GlintSpacing);
+        for (float s = phase + 3; s < body - 9; s += GlintSpacing, k++)
         {
             float off = (k & 1) == 0 ? -2.5f : 0.5f;
             bore.Band(c, s, s + 7, off, off + 2f, Palette.WaterLight.WithAlpha(0.6f));
