@@ -20,11 +20,20 @@ public static class SaveCommands
         var show = new Command("show", "Print the save record: the stocks, the flag, and per world its state, stars, scores and locks");
         show.SetAction(result => ShowSave(globals.ResolveDataDir(result), Console.Out, Console.Error));
 
-        // For the crash test: writes ever new records until killed.
+        // For the crash test: writes ever new records until killed. It would wipe a player's
+        // progress, so it runs only on a folder named on the command line.
         var count = new Option<int>("--count") { Description = "Records to write; 0 writes until killed", DefaultValueFactory = _ => 0 };
-        var loop = new Command("write-loop", "Write the save file over and over") { count };
+        var loop = new Command("write-loop", "Write made-up records to the save file over and over") { count };
         loop.Hidden = true;
-        loop.SetAction(result => WriteLoop(globals.ResolveDataDir(result), result.GetValue(count), Console.Out));
+        loop.SetAction(result =>
+        {
+            if (result.GetValue(globals.DataDir) == null)
+            {
+                Console.Error.WriteLine("error: save write-loop needs --data-dir: it overwrites the save file.");
+                return Program.BadArguments;
+            }
+            return WriteLoop(globals.ResolveDataDir(result), result.GetValue(count), Console.Out);
+        });
 
         return new Command("save", "Look at the save file") { show, loop };
     }
