@@ -128,6 +128,10 @@ public class LevelFlowTests
         Assert.False(Ctl._gameUIManager!.ResultShowing);
         var panel = Ctl.OutOfMoves!.GetComponent<OutOfMoves>()!;
         Assert.False(panel.UseMovesButton!.ActiveSelf);
+        var named = File.ReadAllText(Path.Combine(game.DataDir, "analytics-events.jsonl"));
+        Assert.Contains("OutOfMoves", named);
+        Assert.Contains("Level_9_1", named);
+        Assert.Contains("OutOfMoves Level 9-1", AnalyticsLines(game).Last());
 
         Assert.True(game.Host.TapButton("Watch Video Button"));
         Assert.False(Ctl.OutOfMoves.ActiveSelf);
@@ -250,5 +254,43 @@ public class LevelFlowTests
         Assert.False(Ctl.Review_Panel.ActiveSelf);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.RateKey));
         Assert.Single(game.Device.OpenedUrls);
+    }
+
+    public static TheoryData<bool, string[], string[]> LevelEndReports => new()
+    {
+        {
+            true,
+            [
+                """{"service":"category","kind":"event","category":"Level Start","action":"World 9","label":"Level 1","value":1}""",
+                """{"service":"category","kind":"screen","name":"Level Start 9 - 1"}""",
+                """{"service":"category","kind":"event","category":"Level End","action":"Level 9-1","label":"Success","value":1}""",
+                """{"service":"category","kind":"screen","name":"Level 9-1"}""",
+            ],
+            []
+        },
+        {
+            false,
+            [
+                """{"service":"category","kind":"event","category":"Level Start","action":"World 9","label":"Level 1","value":1}""",
+                """{"service":"category","kind":"screen","name":"Level Start 9 - 1"}""",
+                """{"service":"category","kind":"event","category":"Level End","action":"Level 9-1","label":"Failed","value":1}""",
+                """{"service":"category","kind":"screen","name":"Level 9-1"}""",
+            ],
+            []
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelEndReports))]
+    public void A_won_and_a_lost_level_report_their_start_and_end(bool win, string[] category, string[] named)
+    {
+        using var game = Example(factor: win ? "100" : "0");
+        if (win) game.PlaySolution();
+        else Waste(game, 4);
+        Assert.True(game.RunUntilResult());
+        Assert.Equal(category, AnalyticsLines(game));
+        var events = Path.Combine(game.DataDir, "analytics-events.jsonl");
+        Assert.Equal(named, File.Exists(events) ? File.ReadAllLines(events) : []);
+        Assert.Contains("Screen name: Level 9-1", game.Log.Infos);
     }
 }
