@@ -1,0 +1,70 @@
+using Waterworks.Levels;
+
+namespace Waterworks.Tests.Levels;
+
+[Collection(HostCollection.Name)]
+public class ExactSolverTests
+{
+    [Fact]
+    public void The_example_level_takes_four_touches_along_its_one_pipeline()
+    {
+        var solution = ExactSolver.Solve(LevelBoard.Parse(LevelTexts.Example))!;
+        Assert.Equal(4, solution.Touches);
+        Assert.Equal("(1, 0)→0 (1, 1)→1 (1, 2)→2 (2, 2)→0 (3, 2)→0 (4, 2)→0 (4, 3)→1 (4, 4)→1 (4, 5)→1 (4, 6)→1 (4, 7)→1",
+            string.Join(' ', solution.Steps));
+    }
+
+    [Fact]
+    public void A_way_that_would_cross_itself_is_no_pipeline()
+    {
+        var crossing = ExactSolver.Solve(LevelBoard.Parse(LevelFixtures.Crossing))!;
+        Assert.Equal(1, crossing.RelaxedBound);
+        Assert.Equal(6, crossing.Touches);
+        Assert.Null(ExactSolver.Solve(LevelBoard.Parse(LevelFixtures.CrossingOnly)));
+        using var host = new GameSearchHost();
+        Assert.Equal(6, BruteForce.MinimumUpTo(LevelFixtures.Crossing, 6));
+        // The game's search tries every simple path before it gives up.
+        Assert.False(host.Run(LevelFixtures.CrossingOnly).Search.Found);
+    }
+
+    public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 24));
+
+    /// <summary>Small boards with a pipeline, a side route and decoys, made like the shipped
+    /// levels but few enough pieces to try every combination of touches.</summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Matches_trying_every_combination_on_the_games_own_board(int seed)
+    {
+        var rng = new Rng((ulong)seed);
+        LevelBoard? board = null;
+        while (board == null || BruteForce.CombinationBits(board) > 18)
+        {
+            var plan = new LevelPlan(1, 1, rng.Between(1, 9), 11 + 2 * rng.Next(2), rng.Next(3), 12 + rng.Next(5));
+            board = LevelCandidate.Make(rng, plan);
+        }
+        // Shake the counts so that the board is not exactly what the generator aimed for.
+        for (int k = 0; k < 3; k++)
+        {
+            int cell = rng.Next(Grid.Cells);
+            if (board.HasPiece(cell)) board.Counts[cell] = (byte)rng.Next(4);
+        }
+        using var host = new GameSearchHost();
+        Assert.Equal(BruteForce.Minimum(board.ToText()), ExactSolver.Solve(board)?.Touches);
+    }
+
+    [Fact]
+    public void Matches_trying_every_combination_on_the_smallest_shipped_levels()
+    {
+        using var host = new GameSearchHost();
+        int tried = 0;
+        foreach (var file in Directory.EnumerateFiles(LevelChecker.ShippedFolder, "*.txt", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(file);
+            var board = LevelBoard.Parse(text);
+            if (BruteForce.CombinationBits(board) > 18) continue;
+            Assert.Equal(BruteForce.Minimum(text), ExactSolver.Solve(board)!.Touches);
+            tried++;
+        }
+        Assert.True(tried >= 3, $"only {tried} shipped levels are small enough");
+    }
+}

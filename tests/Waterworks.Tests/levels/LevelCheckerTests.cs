@@ -1,0 +1,97 @@
+using Waterworks.Commands;
+using Waterworks.Levels;
+
+namespace Waterworks.Tests.Levels;
+
+[Collection(HostCollection.Name)]
+public sealed class LevelCheckerTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("waterworks-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string FileOf(int w, int l) => Path.Combine(_folder, $"{w}", $"{l}.txt");
+
+    [Fact]
+    public void Reports_each_broken_level_and_goes_on_with_the_others()
+    {
+        LevelGenerator.WriteAll(LevelGenerator.ShippedSeed, _folder);
+        File.Delete(FileOf(1, 5));
+        File.WriteAllText(FileOf(1, 6), "not a level\n");
+        var wrongMoves = LevelBoard.Parse(File.ReadAllText(FileOf(2, 10)));
+        wrongMoves.Moves++;
+        File.WriteAllText(FileOf(2, 10), wrongMoves.ToText());
+        File.Copy(FileOf(2, 11), FileOf(2, 12), overwrite: true);
+        var solved = LevelBoard.Parse(LevelFixtures.TwoRoutes);
+        solved.Counts[Grid.Inlet] = 0;
+        File.WriteAllText(FileOf(3, 1), solved.ToText());
+        File.WriteAllText(FileOf(3, 2), LevelFixtures.TwoRoutes);
+        File.WriteAllText(FileOf(3, 3), LevelFixtures.CrossingOnly);
+        File.WriteAllText(FileOf(3, 4), SlowToSearch().ToText());
+
+        var output = new StringWriter();
+        Assert.Equal(1, LevelCommands.Check(_folder, output));
+
+        var expected = new Dictionary<(int, int), string>
+        {
+            [(1, 5)] = "missing",
+            [(1, 6)] = "malformed: it has 1 lines, not 13",
+            [(2, 10)] = $"the moves number {wrongMoves.Moves} is not the minimum {wrongMoves.Moves - 1}",
+            [(2, 12)] = "the same board as level 2/11",
+            [(3, 1)] = "solved at the start",
+            [(3, 2)] = "the automatic solution needs 7 touches, over the limit of 2",
+            [(3, 3)] = "no pipeline can join the inlet to the outlet",
+            [(3, 4)] = $"cells, over {LevelRules.VisitBound}",
+        };
+        var summary = LevelChecker.CheckFolder(_folder);
+        foreach (var report in summary.Levels)
+        {
+            if (expected.TryGetValue((report.World, report.Level), out var fault))
+                Assert.Contains(report.Faults, f => f.Contains(fault));
+            else
+                Assert.True(report.Passed, $"{report.World}/{report.Level}: {string.Join("; ", report.Faults)}");
+        }
+        var text = output.ToString();
+        Assert.Contains("1/5", text.Split('\n').Single(line => line.Contains("missing")));
+        Assert.Contains("300 levels checked", text);
+        Assert.Contains($"{300 - expected.Count} passed, {expected.Count} failed", text);
+    }
+
+    [Fact]
+    public void Levels_from_another_seed_pass_too_and_differ_from_the_shipped_ones()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, LevelCommands.Generate(7, _folder, output));
+        Assert.Equal(0, LevelCommands.Check(_folder, output));
+        Assert.NotEqual(File.ReadAllText(Path.Combine(LevelChecker.ShippedFolder, "3", "50.txt")), File.ReadAllText(FileOf(3, 50)));
+    }
+
+    [Fact]
+    public void Checking_a_folder_that_does_not_exist_fails()
+    {
+        var output = new StringWriter();
+        Assert.Equal(1, LevelCommands.Check(Path.Combine(_folder, "nowhere"), output));
+        Assert.Contains("No folder", output.ToString());
+    }
+
+    /// <summary>A full board of nearly all bends, on which the game's search wanders far before
+    /// it finds a way.</summary>
+    public static LevelBoard SlowToSearch()
+    {
+        var rng = new Rng(11);
+        while (true)
+        {
+            var board = new LevelBoard();
+            for (int c = 0; c < Grid.Cells; c++)
+            {
+                board.Shapes[c] = rng.Chance(95) ? Grid.Round : Grid.Straight;
+                board.Counts[c] = (byte)rng.Next(4);
+            }
+            var search = FirstFoundSearch.Run(board, 50_000);
+            var exact = ExactSolver.Solve(board);
+            if (!search.Found || search.Visited <= LevelRules.VisitBound || exact == null || exact.Touches == 0) continue;
+            board.Moves = exact.Touches;
+            return board;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Waterworks.Commands;
+using Waterworks.Engine;
+
+namespace Waterworks.Tests.Levels;
+
+[Collection(HostCollection.Name)]
+public class SolveCommandTests
+{
+    [Fact]
+    public void Shows_both_solutions_of_a_shipped_level()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, LevelCommands.SolveLevel(1, 1, FolderResourceLoader.BesideExecutable(), output));
+        var text = output.ToString();
+        Assert.Contains("Level 1/1:", text);
+        Assert.Contains("Fewest touches: 2,", text);
+        Assert.Contains("The game's own solution (played by the automatic solution): 2 touches", text);
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(1, 101)]
+    [InlineData(0, 0)]
+    [InlineData(-1, 3)]
+    public void Says_so_when_the_level_does_not_exist(int world, int level)
+    {
+        var output = new StringWriter();
+        Assert.Equal(1, LevelCommands.SolveLevel(world, level, FolderResourceLoader.BesideExecutable(), output));
+        Assert.Contains($"There is no level {world}/{level}", output.ToString());
+    }
+
+    [Fact]
+    public void Says_so_when_the_level_is_malformed()
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-solve-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Levels", "2"));
+            File.WriteAllText(Path.Combine(dir, "Levels", "2", "3.txt"), LevelTexts.Example.Replace("\n4\n", "\nfour\n"));
+            var output = new StringWriter();
+            Assert.Equal(1, LevelCommands.SolveLevel(2, 3, new FolderResourceLoader(dir), output));
+            Assert.Contains("Level 2/3 is malformed: the moves line \"four\"", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
