@@ -7,10 +7,11 @@ public static class LevelRules
 {
     /// <summary>
     /// The most cells the game's own search may try on a level. The search runs inside one frame
-    /// whenever a hint or the automatic solution is asked for; at this many cells it takes well
-    /// under a millisecond, a small slice of a frame.
+    /// whenever a hint or the automatic solution is asked for; at this many cells, with its
+    /// working copy built and removed, it takes about half a millisecond on a desktop, a small
+    /// slice of a 16 ms frame (see the level benchmarks).
     /// </summary>
-    public const int VisitBound = 1500;
+    public const int VisitBound = 500;
 
     /// <summary>The moves a player gets at the default difficulty factor: twice the minimum.</summary>
     public static int DefaultLimit(int minimum) => MovesRules.MovesLimit(minimum, MovesRules.DefaultFactor);
