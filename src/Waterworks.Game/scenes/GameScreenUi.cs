@@ -81,7 +81,7 @@ internal static class GameScreenUi
     private static void BuildNoMoreLevels(GameUIManager manager, GameObject ui)
     {
         var (root, card) = Modal(ui, "No More Levels Panel", new Vector2(600, 360));
-        Label(card, "Message", new Vector2(0, 60), new Vector2(540, 140), "allLevelsFinished", 38, UiArt.CardText);
+        Label(card, "Message", new Vector2(0, 60), new Vector2(540, 140), "allLevelsFinished", 38, UiArt.CardText).Label!.Wrap = true;
         Button(card, "Back Button", new Vector2(0, -100), new Vector2(320, 80), UiArt.Grey, "back", manager.Back);
         manager._noMoreLevelsPanel = root;
     }
@@ -106,6 +106,7 @@ internal static class GameScreenUi
         review.Popup_Panel = root;
         var texts = card.AddComponent<Translate_Review>();
         texts.Question = Text(card, "Question", new Vector2(0, 80), new Vector2(540, 140), 36, UiArt.CardText);
+        texts.Question.Wrap = true;
         var (yes, _) = Button(card, "Yes Button", new Vector2(-130, -110), new Vector2(220, 80), UiArt.Green, "Yes", review.Yes);
         var (no, _) = Button(card, "No Button", new Vector2(130, -110), new Vector2(220, 80), UiArt.Grey, "No", review.No);
         texts.Yes = yes.GameObject.GetComponentInChildren<UIText>();
@@ -118,6 +119,7 @@ internal static class GameScreenUi
     {
         var (root, card) = Modal(ui, "No Solution Popup", new Vector2(560, 320));
         ctl._noSolutionPopupText = Label(card, "Message", new Vector2(0, 50), new Vector2(500, 140), "noSolutionAvailable", 34, UiArt.CardText);
+        ctl._noSolutionPopupText.Label!.Wrap = true;
         Button(card, "Okay Button", new Vector2(0, -90), new Vector2(260, 76), UiArt.Green, "okay", ctl.CloseNoSolutionPopup);
         root.SetActive(false);
         ctl._noSolutionPopup = root;
