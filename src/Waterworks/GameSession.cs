@@ -33,7 +33,7 @@ public sealed class GameSession : IDisposable
     /// A session for the options every mode takes (data folder, --set, --language); null after
     /// an error message when they cannot be used.
     /// </summary>
-    public static GameSession? Start(GlobalOptions globals, System.CommandLine.ParseResult result, bool logToStderr = true)
+    public static GameSession? Start(GlobalOptions globals, System.CommandLine.ParseResult result, bool logToStderr = true, string? dataDir = null)
     {
         var overrides = RemoteConfigOptions.FromCommandLine(result, globals, out var error);
         if (overrides == null)
@@ -41,7 +41,17 @@ public sealed class GameSession : IDisposable
             Console.Error.WriteLine("error: " + error);
             return null;
         }
-        var session = new GameSession(globals.ResolveDataDir(result), logToStderr, overrides);
+        var folder = dataDir ?? globals.ResolveDataDir(result);
+        GameSession session;
+        try
+        {
+            session = new GameSession(folder, logToStderr, overrides);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder {folder}: {e.Message}");
+            return null;
+        }
         if (result.GetValue(globals.Language) is { } language) Game.Localisation.LanguageManager.RequestedLanguage = language;
         return session;
     }

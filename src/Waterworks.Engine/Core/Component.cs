@@ -72,24 +72,46 @@ public abstract class Component
         return copy;
     }
 
-    /// <summary>Points fields that referred into the original hierarchy at the matching copies.</summary>
+    /// <summary>
+    /// Points fields that referred into the original hierarchy at the matching copies; arrays and
+    /// lists of objects or components get fresh collections with their items mapped.
+    /// </summary>
     internal void RemapReferences(Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
     {
+        object? Map(object? value) => value switch
+        {
+            GameObject go when objects.TryGetValue(go, out var mapped) => mapped,
+            Component c when components.TryGetValue(c, out var mapped) => mapped,
+            _ => value,
+        };
+
         for (var type = GetType(); type != null && type != typeof(Component); type = type.BaseType)
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.FieldType == typeof(GameObject) || typeof(GameObject).IsAssignableFrom(field.FieldType))
+                var value = field.GetValue(this);
+                if (value == null) continue;
+                if (IsReference(field.FieldType)) field.SetValue(this, Map(value));
+                else if (value is Array array && IsReference(field.FieldType.GetElementType()!))
                 {
-                    if (field.GetValue(this) is GameObject go && objects.TryGetValue(go, out var mapped)) field.SetValue(this, mapped);
+                    var copy = (Array)array.Clone();
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Map(copy.GetValue(i)), i);
+                    field.SetValue(this, copy);
                 }
-                else if (typeof(Component).IsAssignableFrom(field.FieldType))
+                else if (value is System.Collections.IList list && field.FieldType.IsGenericType
+                         && field.FieldType.GetGenericTypeDefinition() == typeof(List<>)
+                         && IsReference(field.FieldType.GetGenericArguments()[0]))
                 {
-                    if (field.GetValue(this) is Component c && components.TryGetValue(c, out var mapped)) field.SetValue(this, mapped);
+                    var copy = (System.Collections.IList)Activator.CreateInstance(field.FieldType, list.Count)!;
+                    foreach (var item in list) copy.Add(Map(item));
+                    field.SetValue(this, copy);
                 }
             }
         }
     }
+
+    private static bool IsReference(Type type) =>
+        typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
 
     public override string ToString() => $"{GameObject?.Name}({GetType().Name})";
 }

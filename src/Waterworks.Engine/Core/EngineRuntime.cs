@@ -76,7 +76,8 @@ public sealed partial class EngineRuntime
         var builder = Scenes.Get(name);
         FlushDestroyed();
         foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
-        _destroyQueue.Clear();
+        // Removals asked for by the old scene's last calls still happen.
+        FlushDestroyed();
         Routines.Sweep();
 
         var scene = new Scene(name);

@@ -24,6 +24,7 @@ public sealed class Routine
     private readonly IEnumerator _body;
     internal object? Waiting;
     internal double ResumeAt;
+    internal long SteppedInFrame = -1;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -40,6 +41,7 @@ public sealed class Routine
     internal void Step(RoutineScheduler scheduler, double now)
     {
         if (IsDone) return;
+        SteppedInFrame = Time.FrameCount;
         bool more;
         try
         {
@@ -70,7 +72,7 @@ public sealed class Routine
 
     internal bool ReadyInFrame(double now) => Waiting switch
     {
-        null => true,
+        null => SteppedInFrame < Time.FrameCount,
         WaitForEndOfFrame => false,
         WaitForSeconds => now >= ResumeAt,
         Routine other => other.IsDone,

@@ -75,7 +75,10 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside("it cannot be read: " + e.Message);
+            // A file we cannot open (locked, no rights) may be perfectly good: leave it, keep this
+            // run's preferences in memory only, and never write over it.
+            _unopenable = true;
+            Debug.LogError($"The preference file {FilePath} cannot be read ({e.Message}); left it where it is, and this run keeps its preferences in memory only.");
             return;
         }
         var fault = Parse(bytes, _values);
@@ -89,6 +92,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
     public static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, object> into)
     {
+        // Some editors save a byte-order mark first; it is not part of the JSON.
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 4 });
@@ -122,8 +127,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             : $"The preference file {FilePath} is damaged ({fault}) and could not be moved aside; started with no preferences.");
     }
 
+    private bool _unopenable;
+
     private void Save()
     {
+        if (_unopenable) return;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialise(_values));

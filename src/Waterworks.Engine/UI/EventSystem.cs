@@ -11,6 +11,7 @@ public sealed class EventSystem
     public const int DefaultPointer = -1;
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<int, UIButton> _pressed = new();
+    private readonly Dictionary<int, bool> _overUi = new();
 
     internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -44,6 +45,7 @@ public sealed class EventSystem
     /// </summary>
     public bool IsPointerOverGameObject(int pointerId = DefaultPointer)
     {
+        if (_overUi.TryGetValue(pointerId, out var cached)) return cached;
         Vector2? at = null;
         if (pointerId == DefaultPointer) at = _runtime.Input.Pointer;
         else
@@ -54,9 +56,12 @@ public sealed class EventSystem
 
     internal void Process()
     {
+        _overUi.Clear();
+        if (_runtime.Input.Pointer is { } ptr) _overUi[DefaultPointer] = WidgetAt(ptr) != null;
         foreach (var touch in _runtime.Input.Touches)
         {
             var under = WidgetAt(touch.Position);
+            _overUi[touch.FingerId] = under != null;
             var button = ButtonOf(under);
             switch (touch.Phase)
             {

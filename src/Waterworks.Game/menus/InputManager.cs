@@ -103,7 +103,8 @@ public sealed class InputManager : Component
 
     private void TouchGameControl()
     {
-        for (int i = 0; i < Input.TouchCount; i++)
+        // A touch that ends the level turns board input off: the fingers after it no longer count.
+        for (int i = 0; i < Input.TouchCount && InputEnabled; i++)
         {
             var screen = Input.GetTouch(i).Position;
             var world = Camera.Main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));

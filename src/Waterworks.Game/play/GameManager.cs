@@ -72,12 +72,21 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         OutOfMoves?.SetActive(false);
+        // After the last level of a world there is nothing to load: say so instead of an empty board.
+        if (L > LastLevel) StartCoroutine(NoMoreLevelsOnceStarted());
         _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);
         _level?.SetLevel(L);
         logStartLevel();
         bool hints = Experiments.HintsEnabled();
         HintButton?.SetActive(hints);
         HintBackground?.SetActive(hints);
+    }
+
+    // The panels hide themselves when they start, after this component: show it a frame later.
+    private IEnumerator NoMoreLevelsOnceStarted()
+    {
+        yield return null;
+        _gameUIManager?.NoMoreLevels();
     }
 
     private void logStartLevel() => Analytics.Instance?.LogLevelStart(W, L);
@@ -87,18 +96,28 @@ public sealed partial class GameManager : Component
     {
         if (useExtraMoves) SaveGameManager.useExtraMove();
         if (_score != null) _score.MovesLimit = _score.MovesLimit - 1;
-        if (_pipeMatrix != null && _pipeMatrix.HasGoodPath()) StartCoroutine(GameEnded(true, pipe));
+        // One level end at a time: a second would count and save the level twice.
+        if (!_ending) StartLevelEndIfDue(pipe);
+        MoveReported?.Invoke(pipe);
+    }
+
+    private void StartLevelEndIfDue(Pipe pipe)
+    {
+        if (_pipeMatrix != null && _pipeMatrix.HasGoodPath())
+        {
+            _ending = true;
+            StartCoroutine(GameEnded(true, pipe));
+        }
         else if (_score != null && _score.MovesLimit == 0)
         {
+            _ending = true;
             if (Experiments.OutOfMovesOffered()) StartCoroutine(outOfMoves(pipe));
             else StartCoroutine(GameEnded(false, pipe));
         }
-        MoveReported?.Invoke(pipe);
     }
 
     private IEnumerator GameEnded(bool success, Pipe lastPipe)
     {
-        _ending = true;
         lastResult = success;
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
@@ -144,7 +163,6 @@ public sealed partial class GameManager : Component
 
     private IEnumerator outOfMoves(Pipe lastPipe)
     {
-        _ending = true;
         lastResult = false;
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;

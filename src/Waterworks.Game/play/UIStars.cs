@@ -39,5 +39,4 @@ public sealed class UIStars : Component
     /// <summary>How many stars show now.</summary>
     public int Shown => stars.Count(s => s.GameObject.ActiveSelf);
 
-    protected override void OnCloned() => stars = (UIImage[])stars.Clone();
 }

@@ -24,6 +24,13 @@ public sealed class SaveFile(string folder)
     {
         var result = Inspect();
         if (result.Fault == null) return result.Game!;
+        if (result.CannotOpen)
+        {
+            // A file we cannot open (locked, no rights) may be perfectly good: leave it alone, and
+            // make sure the new record of this one operation is never written over it.
+            Debug.LogError($"The save file {Path} cannot be read: {result.Fault}. Left it where it is; this operation uses a new record and saves nothing.");
+            return new SaveGame { NotToBeSaved = true };
+        }
         var moved = AtomicFile.MoveAside(Path, DateTime.UtcNow);
         Debug.LogError(moved != null
             ? $"The save file {Path} cannot be read: {result.Fault}. Moved it aside as {moved} and started a new record."
@@ -42,6 +49,10 @@ public sealed class SaveFile(string folder)
         catch (SaveFileDamagedException e)
         {
             return new SaveReadResult(null, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveReadResult(null, "it cannot be opened: " + e.Message, CannotOpen: true);
         }
         if (bytes == null) return new SaveReadResult(new SaveGame(), null);
         var notes = new List<string>();
@@ -80,6 +91,7 @@ public sealed class SaveFile(string folder)
     }
 
     /// <summary>The file's bytes, or null when there is no file.</summary>
+    /// <exception cref="IOException">The file is there but cannot be opened or read.</exception>
     private byte[]? ReadBytes()
     {
         try
@@ -100,12 +112,8 @@ public sealed class SaveFile(string folder)
         {
             throw new SaveFileDamagedException("it shrank while it was read");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveFileDamagedException("it cannot be opened: " + e.Message);
-        }
     }
 }
 
 /// <summary>What reading the save file gave: the record, or what is wrong with the file.</summary>
-public readonly record struct SaveReadResult(SaveGame? Game, string? Fault);
+public readonly record struct SaveReadResult(SaveGame? Game, string? Fault, bool CannotOpen = false);

@@ -16,6 +16,9 @@ public sealed class SaveGame
     /// <summary>One entry per world: world w is entry w - 1.</summary>
     public SavedWorld[] worlds;
 
+    /// <summary>Set on the stand-in for a file that could not be opened; never stored in the file.</summary>
+    internal bool NotToBeSaved { get; init; }
+
     /// <summary>A new record: no hints, no extra moves, three new worlds.</summary>
     public SaveGame()
     {

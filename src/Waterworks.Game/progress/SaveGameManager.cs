@@ -121,6 +121,11 @@ public sealed class SaveGameManager : Component
     public static void SaveGame(SaveGame saveGame)
     {
         var file = File;
+        if (saveGame.NotToBeSaved)
+        {
+            Debug.LogError($"Not writing the save file {file.Path}: it could not be opened, and a new record would replace it");
+            return;
+        }
         try
         {
             file.Write(saveGame);

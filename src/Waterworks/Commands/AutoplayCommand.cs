@@ -39,35 +39,50 @@ public static class AutoplayCommand
                 Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
                 return 1;
             }
-            using var session = GameSession.Start(globals, result);
-            if (session == null) return Program.BadArguments;
-            session.Services.Preferences.SetInt(PrefKeys.World, w);
-            session.Services.Preferences.SetInt(PrefKeys.Level, l);
-            var pilot = Autopilot.ForLevel(session.Services.Resources.LoadText(LevelLoader.ResourceName(w, l)));
-            if (pilot == null)
+            // Without a data folder of its own, autoplay plays in a scratch folder: it must never
+            // win levels in the player's real progress.
+            string? scratch = result.GetValue(globals.DataDir) == null ? Directory.CreateTempSubdirectory("waterworks-autoplay-").FullName : null;
+            try
             {
-                Console.Error.WriteLine($"error: level {w} {l} is missing, malformed or has no solution");
-                return 1;
+                return Play(globals, result, w, l, scratch, window, screenshot);
             }
-            var runtime = session.Runtime;
-            if (result.GetValue(window))
+            finally
             {
-                new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.NextFrame, () => pilot.Finished);
+                if (scratch != null) Directory.Delete(scratch, recursive: true);
             }
-            else
-            {
-                runtime.LoadSceneNow(GameScene.Name);
-                for (int i = 0; i < FrameLimit && !pilot.Finished; i++) runtime.Frame(1.0 / 60, pilot.NextFrame(runtime), null);
-            }
-            if (!pilot.Finished)
-            {
-                Console.Error.WriteLine("error: the level did not reach its result panel");
-                return 1;
-            }
-            Console.WriteLine(Report(w, l, pilot));
-            return 0;
         });
         return command;
+    }
+
+    private static int Play(GlobalOptions globals, ParseResult result, int w, int l, string? scratch, Option<bool> window, Option<string?> screenshot)
+    {
+        using var session = GameSession.Start(globals, result, dataDir: scratch);
+        if (session == null) return Program.BadArguments;
+        session.Services.Preferences.SetInt(PrefKeys.World, w);
+        session.Services.Preferences.SetInt(PrefKeys.Level, l);
+        var pilot = Autopilot.ForLevel(session.Services.Resources.LoadText(LevelLoader.ResourceName(w, l)));
+        if (pilot == null)
+        {
+            Console.Error.WriteLine($"error: level {w} {l} is missing, malformed or has no solution");
+            return 1;
+        }
+        var runtime = session.Runtime;
+        if (result.GetValue(window))
+        {
+            if (new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.NextFrame, () => pilot.Finished) != 0) return 1;
+        }
+        else
+        {
+            runtime.LoadSceneNow(GameScene.Name);
+            for (int i = 0; i < FrameLimit && !pilot.Finished; i++) runtime.Frame(1.0 / 60, pilot.NextFrame(runtime), null);
+        }
+        if (!pilot.Finished)
+        {
+            Console.Error.WriteLine("error: the level did not reach its result panel");
+            return 1;
+        }
+        Console.WriteLine(Report(w, l, pilot));
+        return 0;
     }
 
     private static string Report(int world, int level, Autopilot pilot)

@@ -46,6 +46,7 @@ public sealed class WindowHost
         _runtime.Camera.ScreenSize = ScreenSize();
         _runtime.LoadSceneNow(firstScene);
         int frame = 0;
+        bool shotFailed = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
             if (Raylib.IsWindowFocused() == _runtime.Paused) _runtime.SetPaused(!Raylib.IsWindowFocused());
@@ -62,7 +63,7 @@ public sealed class WindowHost
             if (last && screenshot != null)
             {
                 Rlgl.DrawRenderBatchActive();
-                SaveScreenshot(screenshot);
+                shotFailed = !SaveScreenshot(screenshot);
             }
             Raylib.EndDrawing();
             if (last) break;
@@ -71,7 +72,7 @@ public sealed class WindowHost
         fonts.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
-        return 0;
+        return shotFailed ? 1 : 0;
     }
 
     private static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -92,14 +93,24 @@ public sealed class WindowHost
         return new InputFrame(touches, Raylib.IsKeyReleased(KeyboardKey.Escape), mouse);
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot write the screenshot {path}: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!ok) Console.Error.WriteLine($"error: could not write the screenshot {full}");
+        return ok;
     }
 }

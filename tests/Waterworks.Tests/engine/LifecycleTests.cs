@@ -128,6 +128,55 @@ public class LifecycleTests
     {
         public GameObject? Target;
         public SpriteRenderer? Renderer;
+        public UIImage[] Images = [];
+        public List<GameObject> Parts = new();
+    }
+
+    [Fact]
+    public void Copies_of_a_template_point_their_arrays_and_lists_at_their_own_parts()
+    {
+        using var host = Host(_ => { });
+        host.LoadScene("Test");
+        var template = GameObject.CreateTemplate("row");
+        var star = GameObject.CreateTemplate("star");
+        star.SetParent(template);
+        var holder = template.AddComponent<Holder>();
+        holder.Images = [star.AddComponent<UIImage>()];
+        holder.Parts.Add(star);
+
+        var copied = GameObject.Instantiate(template).GetComponent<Holder>()!;
+        Assert.Same(copied.GameObject.Children[0], copied.Images[0].GameObject);
+        Assert.Same(copied.GameObject.Children[0], copied.Parts[0]);
+        Assert.NotSame(holder.Parts, copied.Parts);
+        Assert.Same(star, holder.Parts[0]);
+    }
+
+    private sealed class Starter : Component
+    {
+        public List<long> Steps = new();
+        protected internal override void Update()
+        {
+            if (Steps.Count == 0) StartCoroutine(Run());
+        }
+
+        private IEnumerator Run()
+        {
+            Steps.Add(Time.FrameCount);
+            yield return null;
+            Steps.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_during_a_frame_waits_for_the_next_frame_when_it_asks_to()
+    {
+        Starter? starter = null;
+        using var host = Host(_ => starter = new GameObject("s").AddComponent<Starter>());
+        host.LoadScene("Test");
+        host.RunFrames(1);
+        Assert.Equal(new long[] { 1 }, starter!.Steps);
+        host.RunFrames(1);
+        Assert.Equal(new long[] { 1, 2 }, starter.Steps);
     }
 
     [Theory]

@@ -293,4 +293,48 @@ public class LevelFlowTests
         Assert.Equal(named, File.Exists(events) ? File.ReadAllLines(events) : []);
         Assert.Contains("Screen name: Level 9-1", game.Log.Infos);
     }
+
+    [Fact]
+    public void Two_fingers_in_the_frame_that_wins_win_the_level_once()
+    {
+        using var game = new GameHarness();
+        game.AddResource("Levels/1/1", LevelTexts.Example);
+        game.StartLevel(1, 1);
+        game.TurnCell(1, 0);
+        game.TurnCell(1, 1);
+        game.TurnCell(1, 2);
+        // The winning touch and a touch on a piece off the path, in the same frame.
+        game.Host.Tap(game.ScreenPointOfCell(2, 2), game.ScreenPointOfCell(5, 0));
+        Assert.True(game.RunUntilResult());
+        game.Host.RunFor(2);
+        Assert.Equal((1, 2), (game.Prefs.GetInt(PrefKeys.LevelsPlayed), game.Prefs.GetInt(PrefKeys.Level)));
+        Assert.Equal(1, game.PieceAt(5, 0).Rotations);
+        Assert.Equal(SaveGameManager.GetLevelScore(1, 1), game.Prefs.GetInt(PrefKeys.TotalScore(1)));
+        Assert.Equal(0, SaveGameManager.GetSavedLevelsStars(1)![1]);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_click_on_a_panel_button_does_not_also_turn_the_piece_under_it(float dx)
+    {
+        using var game = Example(factor: "100");
+        game.AddResource("Levels/9/2", LevelTexts.Example);
+        game.PlaySolution();
+        Assert.True(game.RunUntilResult());
+        var button = game.Host.FindButton("Next Level Button")!;
+        game.Host.Tap(game.Host.ScreenPointOf(button.GameObject) + new System.Numerics.Vector2(dx, 0));
+        Assert.False(Ctl._gameUIManager!.ResultShowing);
+        game.Host.RunFrames(30);
+        Assert.Equal((8, 1, 1), (Ctl._score!.MovesLimit, game.PieceAt(4, 3).Rotations, game.PieceAt(4, 4).Rotations));
+    }
+
+    [Fact]
+    public void Coming_back_to_play_after_the_last_level_shows_the_no_more_levels_panel()
+    {
+        using var game = new GameHarness();
+        game.StartLevel(1, 101);
+        game.Host.RunFrames(3);
+        Assert.True(Ctl._gameUIManager!._noMoreLevelsPanel!.ActiveSelf);
+    }
 }

@@ -48,9 +48,35 @@ public class WindowTests
 
     private static (byte R, byte G, byte B) PixelAt(PngImage image, (int X, int Y) p) => image.Pixel(p.X, p.Y);
 
-    internal static (int Code, string Output) Run(params string[] args)
+    [Fact]
+    public void Autoplay_wins_level_1_with_three_stars_and_never_touches_the_players_own_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-autoplay-test-").FullName;
+        var data = Path.Combine(dir, "data");
+        var (code, output) = Run("autoplay", "1", "1", "--data-dir", data);
+        Assert.True(code == 0, output);
+        var line = output.Split('\n').Single(l => l.StartsWith('{'));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        var root = json.RootElement;
+        Assert.True(root.GetProperty("won").GetBoolean());
+        Assert.Equal(3, root.GetProperty("stars").GetInt32());
+        Assert.Equal(root.GetProperty("score").GetInt32(), root.GetProperty("worldTotal").GetInt32());
+        Assert.True(File.Exists(Path.Combine(data, "save.gd")));
+
+        // Without --data-dir it plays in a scratch folder, not in the player's data folder.
+        var home = Path.Combine(dir, "home");
+        (code, output) = RunWith(new() { ["XDG_DATA_HOME"] = home }, "autoplay", "1", "2");
+        Assert.True(code == 0, output);
+        Assert.False(Directory.Exists(Path.Combine(home, "waterworks")));
+        Directory.Delete(dir, true);
+    }
+
+    internal static (int Code, string Output) Run(params string[] args) => RunWith(new(), args);
+
+    internal static (int Code, string Output) RunWith(Dictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (key, value) in environment) start.Environment[key] = value;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
