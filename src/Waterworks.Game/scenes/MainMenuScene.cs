@@ -24,21 +24,10 @@ public static class MainMenuScene
         text.Shadow = Palette.TextShadow;
         text.Text = "WATERWORKS";
 
-        var play = new GameObject("Play Button");
-        play.LocalPosition = new Vector3(0, -60, 0);
-        var button = play.AddComponent<UIButton>();
-        button.Size = new Vector2(320, 110);
+        var root = new GameObject("Main Menu Page");
+        var (button, _) = Widgets.Button(root, "Play Button", new Vector2(0, -60), new Vector2(320, 110), Palette.Button, "play",
+            () => SceneManager.LoadScene(GameScene.Name), 52);
         button.CornerRadius = 30;
-        button.Color = Palette.Button;
-        button.OnClick += () => SceneManager.LoadScene(GameScene.Name);
-        var label = new GameObject("Label");
-        label.SetParent(play);
-        var caption = label.AddComponent<UIText>();
-        caption.Size = button.Size;
-        caption.FontSize = 52;
-        caption.Color = Palette.Text;
-        caption.Shadow = Palette.TextShadow;
-        caption.Text = "PLAY";
 
         new GameObject("Input Manager").AddComponent<InputManager>();
     }
