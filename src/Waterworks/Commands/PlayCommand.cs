@@ -31,6 +31,11 @@ public static class PlayCommand
                 Console.Error.WriteLine("error: " + fault);
                 return Program.BadArguments;
             }
+            if (RemoteConfigOptions.FromCommandLine(result, globals, out var setError) == null)
+            {
+                Console.Error.WriteLine("error: " + setError);
+                return Program.BadArguments;
+            }
             if (!WindowHost.DisplayAvailable())
             {
                 Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");

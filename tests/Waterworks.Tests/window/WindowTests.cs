@@ -42,6 +42,9 @@ public class WindowTests
         Assert.Equal(2, code);
         (code, _) = Run("--no-such-option");
         Assert.Equal(2, code);
+        (code, output) = Run("--set", "no-equals-sign");
+        Assert.Equal(2, code);
+        Assert.Contains("KEY=VALUE", output);
     }
 
     private static (int X, int Y) At(Vector2 design) => ((int)(design.X + 640), (int)(400 - design.Y));
