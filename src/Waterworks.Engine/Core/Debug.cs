@@ -42,15 +42,6 @@ public sealed class MemoryLog : ILogSink
     public void Clear() => _lines.Clear();
 }
 
-/// <summary>Sends each line to several sinks.</summary>
-public sealed class TeeLog(params ILogSink[] sinks) : ILogSink
-{
-    public void Write(LogLine line)
-    {
-        foreach (var s in sinks) s.Write(line);
-    }
-}
-
 /// <summary>Appends lines to a text file and to standard error.</summary>
 public sealed class FileLog : ILogSink, IDisposable
 {

@@ -174,17 +174,6 @@ public sealed class GameObject
                 yield return t;
     }
 
-    public GameObject? FindChild(string name)
-    {
-        foreach (var child in _children)
-        {
-            if (child.Name == name) return child;
-            var deeper = child.FindChild(name);
-            if (deeper != null) return deeper;
-        }
-        return null;
-    }
-
     /// <summary>The local transform: scale, then orientation, then position.</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);

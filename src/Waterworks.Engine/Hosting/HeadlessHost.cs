@@ -89,9 +89,6 @@ public sealed class HeadlessHost : IDisposable
         Step(FrameSeconds);
     }
 
-    /// <summary>Moves the mouse pointer without pressing.</summary>
-    public void MovePointer(Vector2? screenPoint) => _pointer = screenPoint;
-
     /// <summary>Where an object shows on the screen.</summary>
     public Vector2 ScreenPointOf(GameObject go) => Runtime.Camera.WorldToScreenPoint(go.WorldPosition);
 

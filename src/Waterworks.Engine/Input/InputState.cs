@@ -24,5 +24,4 @@ public static class Input
     public static Touch GetTouch(int index) => State!.Touches[index];
     public static IReadOnlyList<Touch> Touches => State?.Touches ?? Array.Empty<Touch>();
     public static bool BackKeyReleased => State?.BackReleased ?? false;
-    public static Vector2? PointerPosition => State?.Pointer;
 }

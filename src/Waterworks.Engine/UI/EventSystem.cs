@@ -17,9 +17,6 @@ public sealed class EventSystem
 
     public static EventSystem Current => EngineRuntime.Require().Events;
 
-    /// <summary>Touches move less than this many pixels before they count as a drag.</summary>
-    public int DragThreshold { get; set; } = 10;
-
     /// <summary>The topmost raycast-target widget at a screen point, or none.</summary>
     public UIElement? WidgetAt(Vector2 screen)
     {

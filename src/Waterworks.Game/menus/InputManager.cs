@@ -42,19 +42,13 @@ public sealed class InputManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && _instance.GameObject.IsAlive)
-        {
-            Debug.LogError(GameObject.Name + " already instantiated");
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Register(ref _instance, this, GameObject.Name + " already instantiated")) return;
         InputEnabled = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SingleInstance.Release(ref _instance, this);
     }
 
     protected override void Start() => GetCurrentLevel();

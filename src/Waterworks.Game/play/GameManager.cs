@@ -45,9 +45,6 @@ public sealed partial class GameManager : Component
     /// <summary>Raised for every quarter turn reported, after the controller has dealt with it.</summary>
     public event Action<Pipe>? MoveReported;
 
-    /// <summary>True while the end-of-level or out-of-moves routine runs.</summary>
-    public bool IsEnding => _ending;
-
     internal static void ResetStatics() => _instance = null;
 
     private static int W => PlayerPrefs.GetInt(PrefKeys.World);
@@ -55,18 +52,12 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance.GameObject.IsAlive)
-        {
-            Debug.LogError(GameObject.Name + " already instantied");
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
+        SingleInstance.Register(ref _instance, this, GameObject.Name + " already instantied");
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SingleInstance.Release(ref _instance, this);
     }
 
     protected override void Start()

@@ -25,12 +25,7 @@ public sealed class SaveGameManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && _instance.GameObject.IsAlive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Register(ref _instance, this)) return;
         GameObject.DontDestroyOnLoad(GameObject);
         // Temporary files of a write that a crash cut short are only clutter now.
         AtomicFile.RemoveLeftovers(File.Path, TimeSpan.FromMinutes(10));
@@ -38,7 +33,7 @@ public sealed class SaveGameManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SingleInstance.Release(ref _instance, this);
     }
 
     public static int Hints() => GetSaveGame().noHints;

@@ -35,18 +35,13 @@ public sealed class Analytics : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && _instance.GameObject.IsAlive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Register(ref _instance, this)) return;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SingleInstance.Release(ref _instance, this);
     }
 
     // The calls of the two services.

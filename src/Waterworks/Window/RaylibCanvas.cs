@@ -18,7 +18,6 @@ public sealed class RaylibCanvas : ICanvas
     private readonly FontCache _fonts;
     private Matrix3x2 _m;
     private EColor _tint = EColor.White;
-    private float _pixelScale = 1;
 
     public RaylibCanvas(FontCache fonts) => _fonts = fonts;
 
@@ -31,7 +30,6 @@ public sealed class RaylibCanvas : ICanvas
         float s = camera.Scale;
         var centre = camera.Offset + Camera.DesignSize * s / 2;
         _m = new Matrix3x2(s, 0, 0, -s, centre.X, centre.Y);
-        _pixelScale = s;
     }
 
     public void PushTransform(Matrix3x2 transform)
@@ -197,6 +195,4 @@ public sealed class RaylibCanvas : ICanvas
     }
 
     private static float Spacing(float px) => px * 0.02f;
-
-    public float PixelScale => _pixelScale;
 }
