@@ -34,7 +34,7 @@ public class FillFrameBenchmarks
     public void Setup()
     {
         _dataDir = Directory.CreateTempSubdirectory("waterworks-bench-").FullName;
-        var resources = new OverlayResources(FolderResourceLoader.BesideExecutable());
+        var resources = new OverlayResourceLoader(FolderResourceLoader.BesideExecutable());
         resources.Texts["Levels/9/1"] = Level;
         var services = new PlatformServices
         {
@@ -78,12 +78,5 @@ public class FillFrameBenchmarks
         catch (IOException)
         {
         }
-    }
-
-    private sealed class OverlayResources(IResourceLoader fallback) : IResourceLoader
-    {
-        public Dictionary<string, string> Texts { get; } = new();
-        public string? LoadText(string name) => Texts.TryGetValue(name, out var t) ? t : fallback.LoadText(name);
-        public string? FilePath(string name) => fallback.FilePath(name);
     }
 }

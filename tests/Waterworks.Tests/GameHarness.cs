@@ -13,12 +13,12 @@ namespace Waterworks.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    private readonly OverlayResources _resources;
+    private readonly OverlayResourceLoader _resources;
 
     public GameHarness(IPreferenceStore? preferences = null, Vector2? screen = null)
     {
         DataDir = Directory.CreateTempSubdirectory("waterworks-test-").FullName;
-        _resources = new OverlayResources(FolderResourceLoader.BesideExecutable());
+        _resources = new OverlayResourceLoader(FolderResourceLoader.BesideExecutable());
         Services = new PlatformServices
         {
             Log = Log,
@@ -83,12 +83,5 @@ public sealed class GameHarness : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private sealed class OverlayResources(IResourceLoader fallback) : IResourceLoader
-    {
-        public Dictionary<string, string> Texts { get; } = new();
-        public string? LoadText(string name) => Texts.TryGetValue(name, out var t) ? t : fallback.LoadText(name);
-        public string? FilePath(string name) => fallback.FilePath(name);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class LocalisationHost : IDisposable
     public const string DesignedFont = "Fonts/DejaVuSans.ttf";
     public const string BoldFont = "Fonts/DejaVuSans-Bold.ttf";
 
-    private readonly TestResources _resources = new(FolderResourceLoader.BesideExecutable());
+    private readonly OverlayResourceLoader _resources = new(FolderResourceLoader.BesideExecutable());
 
     public LocalisationHost(string? language, params (string Name, string? Text)[] resources)
     {
@@ -71,19 +71,5 @@ internal sealed class LocalisationHost : IDisposable
     {
         Host.Dispose();
         LanguageManager.ResetStatics();
-    }
-
-    private sealed class TestResources(IResourceLoader shipped) : IResourceLoader
-    {
-        public Dictionary<string, string?> Texts { get; } = new();
-        public List<string> Asked { get; } = new();
-
-        public string? LoadText(string name)
-        {
-            Asked.Add(name);
-            return Texts.TryGetValue(name, out var text) ? text : shipped.LoadText(name);
-        }
-
-        public string? FilePath(string name) => shipped.FilePath(name);
     }
 }
