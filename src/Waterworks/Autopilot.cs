@@ -31,20 +31,41 @@ public sealed class Autopilot
 
     public int Touches { get; private set; }
 
-    /// <summary>True once the result panel has been on screen long enough for every star to show.</summary>
+    /// <summary>True once the result panel has been on screen long enough for every star to show,
+    /// or once the moves ran out and the out-of-moves panel asks what to do.</summary>
     public bool Finished { get; private set; }
 
-    public InputFrame NextFrame(EngineRuntime runtime)
+    /// <summary>The level ran out of moves and offers extra ones; the pilot stops there.</summary>
+    public bool OutOfMoves { get; private set; }
+
+    /// <summary>Posts the input of the next frame: a press on the next piece to turn, its release a frame later.</summary>
+    public void Feed(EngineRuntime runtime)
     {
         if (_lift is { } lifted)
         {
             _lift = null;
-            return new InputFrame([new Touch(0, lifted, TouchPhase.Ended)], false, lifted);
+            runtime.Input.Post(InputEvent.Up(0, lifted));
+            return;
         }
         var controller = GameManager.Instance;
         var board = controller?._pipeMatrix;
         // The board builds its pieces when the scene starts, in the first frame.
-        if (controller == null || board == null || board.PieceObjects.Count == 0) return InputFrame.Empty;
+        if (controller == null || board == null || board.PieceObjects.Count == 0) return;
+        // A level can end before the pipeline stands (too few moves): then the result is the loss.
+        var panel = controller._gameUIManager;
+        if (panel != null && panel.ResultShowing)
+        {
+            if (_resultSince < 0) _resultSince = runtime.Clock.Now;
+            float wait = (panel.uiStars?.delay ?? 0.5f) * 3 + 0.5f;
+            if (runtime.Clock.Now - _resultSince >= wait) Finished = true;
+            return;
+        }
+        if (controller.OutOfMoves is { ActiveInHierarchy: true })
+        {
+            OutOfMoves = true;
+            Finished = true;
+            return;
+        }
         while (_steps.Count > 0)
         {
             var step = _steps.Peek();
@@ -54,7 +75,7 @@ public sealed class Autopilot
                 _steps.Dequeue();
                 continue;
             }
-            if (pipe.IsPlaying) return InputFrame.Empty;
+            if (pipe.IsPlaying) return;
             bool right = pipe.Rotations == step.Wanted || (pipe.Type == Pipe.PipeType.Straight && pipe.Rotations == (step.Wanted + 2) % 4);
             if (right)
             {
@@ -64,15 +85,9 @@ public sealed class Autopilot
             var at = runtime.Camera.WorldToScreenPoint(new Vector3(GameLayout.CellCentre(step.Row, step.Column), 0));
             _lift = at;
             Touches++;
-            return new InputFrame([new Touch(0, at, TouchPhase.Began)], false, at);
+            runtime.Input.Post(InputEvent.HoverAt(at));
+            runtime.Input.Post(InputEvent.Down(0, at));
+            return;
         }
-        var panel = controller._gameUIManager;
-        if (panel != null && panel.ResultShowing)
-        {
-            if (_resultSince < 0) _resultSince = runtime.Clock.Now;
-            float wait = (panel.uiStars?.delay ?? 0.5f) * 3 + 0.5f;
-            if (runtime.Clock.Now - _resultSince >= wait) Finished = true;
-        }
-        return InputFrame.Empty;
     }
 }

@@ -282,11 +282,11 @@ public sealed partial class EngineRuntime
         foreach (var c in AllComponents()) Call(c, () => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause), onlyActive: true);
     }
 
-    /// <summary>One frame, in the fixed order every host runs.</summary>
-    public void Frame(double seconds, InputFrame input, ICanvas? canvas)
+    /// <summary>One frame, in the fixed order every host runs, with the input posted since the last.</summary>
+    public void Frame(double seconds, ICanvas? canvas)
     {
         Clock.Advance(seconds);
-        Input.Begin(input);
+        Input.BeginFrame();
         Events.Process();
 
         var components = AllComponents();

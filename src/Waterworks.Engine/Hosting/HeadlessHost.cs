@@ -9,10 +9,6 @@ namespace Waterworks.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly List<Touch> _queued = new();
-    private bool _backQueued;
-    private Vector2? _pointer;
-
     public HeadlessHost(PlatformServices services, Action<EngineRuntime> configure, Vector2? screenSize = null)
     {
         Runtime = new EngineRuntime(services, screenSize ?? Camera.DesignSize);
@@ -28,14 +24,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void LoadScene(string name) => Runtime.LoadSceneNow(name);
 
-    /// <summary>One frame of the given duration, with whatever input has been queued for it.</summary>
-    public void Step(double seconds)
-    {
-        var input = new InputFrame(_queued.ToArray(), _backQueued, _pointer);
-        _queued.Clear();
-        _backQueued = false;
-        Runtime.Frame(seconds, input, Canvas);
-    }
+    /// <summary>One frame of the given duration, with whatever input has been posted for it.</summary>
+    public void Step(double seconds) => Runtime.Frame(seconds, Canvas);
+
+    /// <summary>Posts an event for the next frame, as the window does from its callbacks.</summary>
+    public void Post(InputEvent e) => Runtime.Input.Post(e);
 
     public void RunFrames(int frames)
     {
@@ -62,30 +55,37 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A finger down for one frame and up the next, at each of the points (one finger each).</summary>
     public void Tap(params Vector2[] screenPoints)
     {
-        for (int i = 0; i < screenPoints.Length; i++) _queued.Add(new Touch(i, screenPoints[i], TouchPhase.Began));
-        if (screenPoints.Length > 0) _pointer = screenPoints[0];
+        if (screenPoints.Length > 0) Post(InputEvent.HoverAt(screenPoints[0]));
+        for (int i = 0; i < screenPoints.Length; i++) Post(InputEvent.Down(i, screenPoints[i]));
         Step(FrameSeconds);
-        for (int i = 0; i < screenPoints.Length; i++) _queued.Add(new Touch(i, screenPoints[i], TouchPhase.Ended));
+        for (int i = 0; i < screenPoints.Length; i++) Post(InputEvent.Up(i, screenPoints[i]));
+        Step(FrameSeconds);
+    }
+
+    /// <summary>A click too quick for the frame: the press and the release both land in one frame.</summary>
+    public void QuickClick(Vector2 screenPoint)
+    {
+        Post(InputEvent.HoverAt(screenPoint));
+        Post(InputEvent.Down(0, screenPoint));
+        Post(InputEvent.Up(0, screenPoint));
         Step(FrameSeconds);
     }
 
     /// <summary>A finger resting on a point for the given number of frames, then lifted.</summary>
     public void Hold(Vector2 screenPoint, int frames)
     {
-        _pointer = screenPoint;
-        for (int i = 0; i < frames; i++)
-        {
-            _queued.Add(new Touch(0, screenPoint, i == 0 ? TouchPhase.Began : TouchPhase.Stationary));
-            Step(FrameSeconds);
-        }
-        _queued.Add(new Touch(0, screenPoint, TouchPhase.Ended));
+        Post(InputEvent.HoverAt(screenPoint));
+        Post(InputEvent.Down(0, screenPoint));
+        for (int i = 0; i < frames; i++) Step(FrameSeconds);
+        Post(InputEvent.Up(0, screenPoint));
         Step(FrameSeconds);
     }
 
-    /// <summary>The back key released in the next frame.</summary>
+    /// <summary>The back key pressed and released in the next frame.</summary>
     public void PressBack()
     {
-        _backQueued = true;
+        Post(InputEvent.Pressed(Key.Back));
+        Post(InputEvent.Released(Key.Back));
         Step(FrameSeconds);
     }
 

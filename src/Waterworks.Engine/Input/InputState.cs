@@ -2,17 +2,98 @@ using System.Numerics;
 
 namespace Waterworks.Engine;
 
-/// <summary>The input of the current frame.</summary>
+/// <summary>
+/// The one way input reaches the game. Hosts post events as they happen (the window from its
+/// event callbacks, the headless host and scripts from their helpers); at the start of each frame
+/// the events since the last frame become that frame's touches and keys, in the order they came.
+/// A finger pressed and lifted inside one frame shows as a touch that began followed by one that
+/// ended, so a quick click is never lost. A finger that stays down shows in every frame.
+/// </summary>
 public sealed class InputState
 {
-    private InputFrame _frame = InputFrame.Empty;
+    private readonly List<InputEvent> _posted = new();
+    private readonly SortedDictionary<int, Vector2> _held = new();
+    private readonly Dictionary<int, int> _entryOf = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<Key> _pressed = new();
+    private readonly List<Key> _released = new();
 
-    public IReadOnlyList<Touch> Touches => _frame.Touches;
-    public bool BackReleased => _frame.BackReleased;
+    /// <summary>This frame's fingers in order: those held from before, then those the events added.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+    public bool BackReleased => KeyReleased(Key.Back);
     /// <summary>The default pointer (the mouse), the one that carries no touch identifier.</summary>
-    public Vector2? Pointer => _frame.Pointer;
+    public Vector2? Pointer { get; private set; }
 
-    internal void Begin(InputFrame frame) => _frame = frame;
+    public bool KeyPressed(Key key) => _pressed.Contains(key);
+    public bool KeyReleased(Key key) => _released.Contains(key);
+    public bool KeyHeld(Key key) => _keysDown.Contains(key);
+
+    /// <summary>Queues an event for the next frame.</summary>
+    public void Post(InputEvent e) => _posted.Add(e);
+
+    internal void BeginFrame()
+    {
+        _touches.Clear();
+        _entryOf.Clear();
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var (finger, at) in _held)
+        {
+            _entryOf[finger] = _touches.Count;
+            _touches.Add(new Touch(finger, at, TouchPhase.Stationary));
+        }
+        foreach (var e in _posted) Apply(e);
+        _posted.Clear();
+    }
+
+    private void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                // A press without the release before it (the window lost it): the old touch ends first.
+                if (_held.ContainsKey(e.Id)) Lift(e.Id, _held[e.Id]);
+                _held[e.Id] = e.Position;
+                _entryOf[e.Id] = _touches.Count;
+                _touches.Add(new Touch(e.Id, e.Position, TouchPhase.Began));
+                break;
+            case InputEventKind.PointerMove:
+                if (!_held.ContainsKey(e.Id)) break;
+                _held[e.Id] = e.Position;
+                if (_entryOf.TryGetValue(e.Id, out var moved))
+                {
+                    var t = _touches[moved];
+                    _touches[moved] = t with { Position = e.Position, Phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved };
+                }
+                break;
+            case InputEventKind.PointerUp:
+                if (_held.ContainsKey(e.Id)) Lift(e.Id, e.Position);
+                break;
+            case InputEventKind.Hover:
+                Pointer = e.Position;
+                break;
+            case InputEventKind.KeyDown:
+                _keysDown.Add((Key)e.Id);
+                _pressed.Add((Key)e.Id);
+                break;
+            case InputEventKind.KeyUp:
+                _keysDown.Remove((Key)e.Id);
+                _released.Add((Key)e.Id);
+                break;
+        }
+    }
+
+    private void Lift(int finger, Vector2 at)
+    {
+        _held.Remove(finger);
+        // A finger held from an earlier frame ends in its own entry; one that began in this
+        // frame keeps its beginning and ends in a second entry after it.
+        if (_entryOf.Remove(finger, out var index) && _touches[index].Phase != TouchPhase.Began)
+            _touches[index] = new Touch(finger, at, TouchPhase.Ended);
+        else
+            _touches.Add(new Touch(finger, at, TouchPhase.Ended));
+    }
 }
 
 /// <summary>Read access to the frame's input for components.</summary>
@@ -24,4 +105,6 @@ public static class Input
     public static Touch GetTouch(int index) => State!.Touches[index];
     public static IReadOnlyList<Touch> Touches => State?.Touches ?? Array.Empty<Touch>();
     public static bool BackKeyReleased => State?.BackReleased ?? false;
+    public static bool GetKeyUp(Key key) => State?.KeyReleased(key) ?? false;
+    public static bool GetKeyDown(Key key) => State?.KeyPressed(key) ?? false;
 }

@@ -25,6 +25,12 @@ public static class PrefKeys
     /// <summary>When the automatic solution was last granted, as local date and time text.</summary>
     public const string SolutionUseSave = "SolutionUseSave";
 
+    /// <summary>The desktop window's place and size when the player last closed it, in screen pixels (integers).</summary>
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
     /// <summary>The sum of the best scores of world W's levels (integer).</summary>
     public static string TotalScore(int world) => "TotalScore" + Numbers.Text(world);
 

@@ -69,12 +69,15 @@ public static class AutoplayCommand
         var runtime = session.Runtime;
         if (result.GetValue(window))
         {
-            if (new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.NextFrame, () => pilot.Finished) != 0) return 1;
+            if (new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.Feed, () => pilot.Finished) != 0) return 1;
         }
         else
         {
             runtime.LoadSceneNow(GameScene.Name);
-            for (int i = 0; i < FrameLimit && !pilot.Finished; i++) runtime.Frame(1.0 / 60, pilot.NextFrame(runtime), null);
+            for (int i = 0; i < FrameLimit && !pilot.Finished; i++) {
+                pilot.Feed(runtime);
+                runtime.Frame(1.0 / 60, null);
+            }
         }
         if (!pilot.Finished)
         {
@@ -94,7 +97,8 @@ public static class AutoplayCommand
             world,
             level,
             won = controller.lastResult,
-            stars = controller._gameUIManager?.uiStars?.Shown ?? 0,
+            outOfMoves = pilot.OutOfMoves,
+            stars = pilot.OutOfMoves ? 0 : controller._gameUIManager?.uiStars?.Shown ?? 0,
             score = score.CurrentScore,
             movesLeft = score.MovesLimit,
             touches = pilot.Touches,

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
 using Waterworks.Engine;
+using Waterworks.Game.Progress;
 
 namespace Waterworks.Window;
 
 /// <summary>
-/// Runs the game in a native window: mouse and touch become touches, Escape the back key, and
-/// the design canvas is scaled to fit the window with letterboxing.
+/// Runs the game in a native window: every mouse and key event becomes engine input, Escape is
+/// the back key, F11 and Alt+Enter switch full screen, and the design canvas is scaled to fit
+/// the window with letterboxing. The window opens where the player left it, or sized to the screen.
 /// </summary>
 public sealed class WindowHost
 {
     private static readonly Raylib_cs.Color Letterbox = new(6, 18, 26, 255);
     private readonly EngineRuntime _runtime;
-    private bool _mouseWasDown;
 
     public WindowHost(EngineRuntime runtime) => _runtime = runtime;
 
@@ -23,24 +24,29 @@ public sealed class WindowHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent.</summary>
-    /// <param name="script">Where input comes from instead of the mouse, for a scripted run.</param>
+    /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>
     /// <param name="done">When it holds, the screenshot is taken and the window closes.</param>
-    public int Run(string firstScene, int? frames, string? screenshot, Func<EngineRuntime, InputFrame>? script = null, Func<bool>? done = null)
+    public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 800, "Waterworks");
+        // Hidden until it has its size and place, so it never flashes at the wrong size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Waterworks");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the game window could not be opened");
             return 1;
         }
+        var symbols = NativeSymbols.ForLoadedRaylib(out var why);
+        Place(symbols);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) Debug.Log("No audio device: the game runs silently");
 
+        using var input = script == null ? new WindowInput(_runtime.Input, symbols, why) : null;
         var fonts = new FontCache(_runtime.Services.Resources);
         var canvas = new RaylibCanvas(fonts);
         _runtime.Camera.ScreenSize = ScreenSize();
@@ -50,14 +56,19 @@ public sealed class WindowHost
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
             if (Raylib.IsWindowFocused() == _runtime.Paused) _runtime.SetPaused(!Raylib.IsWindowFocused());
+            if (input != null)
+            {
+                input.Poll();
+                if (input.TakeFullscreenToggle()) ToggleFullscreen();
+            }
+            script?.Invoke(_runtime);
             _runtime.Camera.ScreenSize = ScreenSize();
-            var input = script != null ? script(_runtime) : ReadInput();
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
             canvas.Begin(_runtime.Camera);
-            _runtime.Frame(dt, input, canvas);
+            _runtime.Frame(dt, canvas);
             frame++;
             bool last = (frames != null && frame >= frames) || (done != null && done());
             if (last && screenshot != null)
@@ -65,9 +76,12 @@ public sealed class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 shotFailed = !SaveScreenshot(screenshot);
             }
+            // The window's events of the next frame are read here, into the engine's input.
             Raylib.EndDrawing();
             if (last) break;
         }
+        Remember();
+        input?.Dispose();
         // Fonts are textures: they go before the window takes the graphics context with it.
         fonts.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
@@ -77,20 +91,31 @@ public sealed class WindowHost
 
     private static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private InputFrame ReadInput()
+    private void Place(NativeSymbols? symbols)
     {
-        var touches = new List<Touch>();
-        var mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        int count = Raylib.GetTouchPointCount();
-        // On a desktop the mouse is the first finger; a real touch screen reports its own.
-        if (count == 0 || !OperatingSystem.IsAndroid())
-        {
-            if (down) touches.Add(new Touch(0, mouse, _mouseWasDown ? TouchPhase.Stationary : TouchPhase.Began));
-            else if (_mouseWasDown) touches.Add(new Touch(0, mouse, TouchPhase.Ended));
-        }
-        _mouseWasDown = down;
-        return new InputFrame(touches, Raylib.IsKeyReleased(KeyboardKey.Escape), mouse);
+        var prefs = _runtime.Services.Preferences;
+        WindowRect? remembered = prefs.HasKey(PrefKeys.WindowWidth) && prefs.HasKey(PrefKeys.WindowHeight)
+            ? new WindowRect(prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY), prefs.GetInt(PrefKeys.WindowWidth), prefs.GetInt(PrefKeys.WindowHeight))
+            : null;
+        var rect = WindowPlacement.Choose(MonitorArea.Current(symbols), remembered);
+        Raylib.SetWindowSize(rect.Width, rect.Height);
+        Raylib.SetWindowPosition(rect.X, rect.Y);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+    }
+
+    // Full screen covers the monitor without changing its mode; the second press gives the
+    // window its old place back.
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private void Remember()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        var at = Raylib.GetWindowPosition();
+        var prefs = _runtime.Services.Preferences;
+        prefs.SetInt(PrefKeys.WindowX, (int)at.X);
+        prefs.SetInt(PrefKeys.WindowY, (int)at.Y);
+        prefs.SetInt(PrefKeys.WindowWidth, Raylib.GetScreenWidth());
+        prefs.SetInt(PrefKeys.WindowHeight, Raylib.GetScreenHeight());
     }
 
     private static bool SaveScreenshot(string path)

@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Waterworks.Engine;
+
+namespace Waterworks.Window;
+
+/// <summary>
+/// Turns what the window reports into the engine's input events, in order. Where the window
+/// toolkit's own event callbacks can be reached, every press and release arrives as it happened,
+/// so a click that is down and up inside one frame still counts; elsewhere the window's state is
+/// compared frame by frame, with raylib's queue of pressed keys for quick key taps.
+/// Mouse button and cursor are finger 0 and the default pointer.
+/// </summary>
+internal sealed unsafe class WindowInput : IDisposable
+{
+    private const int ActionRelease = 0, ActionPress = 1;
+    private const int ModAlt = 0x4;
+    private static WindowInput? _current;
+
+    private readonly InputState _input;
+    private readonly nint _window;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setMouseButton;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setKey;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, double*, double*, void> _getCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouseButton;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _raylibKey;
+    private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> _raylibCursor;
+    private bool _mouseDown;
+    private bool _fullscreenAsked;
+
+    public WindowInput(InputState input, NativeSymbols? symbols, string? why)
+    {
+        _input = input;
+        if (symbols == null)
+        {
+            Debug.Log("Window input read frame by frame: " + why);
+            return;
+        }
+        var current = (delegate* unmanaged[Cdecl]<nint>)symbols.Function("glfwGetCurrentContext");
+        _setMouseButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.Function("glfwSetMouseButtonCallback");
+        _setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.Function("glfwSetKeyCallback");
+        _setCursor = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.Function("glfwSetCursorPosCallback");
+        _getCursor = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)symbols.Function("glfwGetCursorPos");
+        if (current == null || _setMouseButton == null || _setKey == null || _setCursor == null || _getCursor == null) return;
+        _window = current();
+        if (_window == 0) return;
+        _current = this;
+        // Ours first in the chain; raylib's own handlers still run, so its state stays right.
+        _raylibMouseButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)_setMouseButton(_window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
+        _raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)_setKey(_window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
+        _raylibCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)_setCursor(_window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
+        FromEvents = true;
+    }
+
+    /// <summary>Whether every event arrives as it happened, rather than from frame-by-frame state.</summary>
+    public bool FromEvents { get; }
+
+    /// <summary>True once after F11 or Alt+Enter: the window host switches full screen.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        bool asked = _fullscreenAsked;
+        _fullscreenAsked = false;
+        return asked;
+    }
+
+    /// <summary>Before each frame: in the fallback, what changed since the last one.</summary>
+    public void Poll()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (FromEvents) return;
+        _input.Post(InputEvent.HoverAt(mouse));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !_mouseDown) _input.Post(InputEvent.Down(0, mouse));
+        else if (down) _input.Post(InputEvent.Move(0, mouse));
+        else if (_mouseDown) _input.Post(InputEvent.Up(0, mouse));
+        _mouseDown = down;
+        var queued = new HashSet<int>();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            queued.Add(k);
+            Key(k, ActionPress, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) ? ModAlt : 0);
+            // Pressed and already up again: the tap began and ended inside this frame.
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) Key(k, ActionRelease, 0);
+        }
+        foreach (var k in KeyMap.Keys)
+            if (!queued.Contains(k) && Raylib.IsKeyReleased((KeyboardKey)k)) Key(k, ActionRelease, 0);
+    }
+
+    private static readonly Dictionary<int, Key> KeyMap = new()
+    {
+        [256] = Engine.Key.Back, [257] = Engine.Key.Enter, [335] = Engine.Key.Enter, [32] = Engine.Key.Space,
+        [265] = Engine.Key.Up, [264] = Engine.Key.Down, [263] = Engine.Key.Left, [262] = Engine.Key.Right, [258] = Engine.Key.Tab,
+    };
+
+    private const int F11 = 300;
+
+    private void Key(int key, int action, int mods)
+    {
+        bool enter = key is 257 or 335;
+        if ((key == F11 || (enter && (mods & ModAlt) != 0)) && action == ActionPress)
+        {
+            _fullscreenAsked = true;
+            return;
+        }
+        if (!KeyMap.TryGetValue(key, out var k)) return;
+        if (action == ActionPress) _input.Post(InputEvent.Pressed(k));
+        else if (action == ActionRelease) _input.Post(InputEvent.Released(k));
+    }
+
+    private Vector2 Cursor()
+    {
+        double x, y;
+        _getCursor(_window, &x, &y);
+        return new Vector2((float)x, (float)y);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(nint window, int button, int action, int mods)
+    {
+        var me = _current;
+        if (me == null) return;
+        if (me._raylibMouseButton != null) me._raylibMouseButton(window, button, action, mods);
+        if (button != 0) return;
+        try
+        {
+            var at = me.Cursor();
+            me._input.Post(InputEvent.HoverAt(at));
+            me._mouseDown = action == ActionPress;
+            me._input.Post(me._mouseDown ? InputEvent.Down(0, at) : InputEvent.Up(0, at));
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("mouse event lost: " + e.Message);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        var me = _current;
+        if (me == null) return;
+        if (me._raylibKey != null) me._raylibKey(window, key, scancode, action, mods);
+        try
+        {
+            me.Key(key, action, mods);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("key event lost: " + e.Message);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursor(nint window, double x, double y)
+    {
+        var me = _current;
+        if (me == null) return;
+        if (me._raylibCursor != null) me._raylibCursor(window, x, y);
+        try
+        {
+            var at = new Vector2((float)x, (float)y);
+            me._input.Post(InputEvent.HoverAt(at));
+            if (me._mouseDown) me._input.Post(InputEvent.Move(0, at));
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("pointer event lost: " + e.Message);
+        }
+    }
+
+    /// <summary>Gives raylib its own handlers back before the window closes.</summary>
+    public void Dispose()
+    {
+        if (!FromEvents || _current != this) return;
+        _setMouseButton(_window, (nint)_raylibMouseButton);
+        _setKey(_window, (nint)_raylibKey);
+        _setCursor(_window, (nint)_raylibCursor);
+        _current = null;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Waterworks.Window;
+
+/// <summary>A window's place and size on the desktop, in screen pixels.</summary>
+public readonly record struct WindowRect(int X, int Y, int Width, int Height)
+{
+    public int Right => X + Width;
+    public int Bottom => Y + Height;
+}
+
+/// <summary>
+/// Where the window opens: where the player left it when that still fits the screen, otherwise
+/// the largest window of the game's shape (1.6 : 1) that fills nine tenths of the monitor's work
+/// area, centred on it, and never smaller than 640 x 400.
+/// </summary>
+public static class WindowPlacement
+{
+    public const float Aspect = 1.6f;
+    public const int MinWidth = 640, MinHeight = 400;
+    private const float Share = 0.9f;
+    // How much of a remembered window must still lie on the work area for it to be found again.
+    private const int Grip = 64;
+
+    public static WindowRect Default(WindowRect workArea)
+    {
+        float fitW = workArea.Width * Share, fitH = workArea.Height * Share;
+        int width = (int)MathF.Floor(MathF.Min(fitW, fitH * Aspect));
+        width = Math.Max(MinWidth, width);
+        int height = Math.Max(MinHeight, (int)MathF.Round(width / Aspect));
+        return new WindowRect(workArea.X + (workArea.Width - width) / 2, workArea.Y + (workArea.Height - height) / 2, width, height);
+    }
+
+    /// <summary>The remembered place when it is usable on this work area, else the default.</summary>
+    public static WindowRect Choose(WindowRect workArea, WindowRect? remembered)
+    {
+        if (remembered is not { } r || r.Width < MinWidth || r.Height < MinHeight) return Default(workArea);
+        int width = Math.Min(r.Width, Math.Max(MinWidth, workArea.Width));
+        int height = Math.Min(r.Height, Math.Max(MinHeight, workArea.Height));
+        bool onScreen = r.X + Grip <= workArea.Right && r.X + width - Grip >= workArea.X
+            && r.Y >= workArea.Y - Grip / 2 && r.Y + Grip <= workArea.Bottom;
+        return onScreen ? new WindowRect(r.X, r.Y, width, height) : Default(workArea);
+    }
+}
