@@ -37,7 +37,8 @@ public sealed partial class GameManager : Component
     public bool foundSolution;
     public List<Pair<Pair<int, int>, int>>? solution;
     public bool lastResult;
-    private bool _ending;
+    // The level end under way, from the move that ends the level until its routine is done.
+    private LevelEnd? _levelEnd;
     private long _loadedInFrame = -1;
 
     public static GameManager? Instance => _instance;
@@ -57,6 +58,10 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
+        // Leaving the scene ends the level end's routine: what it had still to store and report
+        // happens now, so a closed pipeline is never lost to the back key.
+        _levelEnd?.Finish();
+        _levelEnd = null;
         SingleInstance.Release(ref _instance, this);
     }
 
@@ -88,7 +93,7 @@ public sealed partial class GameManager : Component
         if (useExtraMoves) SaveGameManager.useExtraMove();
         if (_score != null) _score.MovesLimit = _score.MovesLimit - 1;
         // One level end at a time: a second would count and save the level twice.
-        if (!_ending) StartLevelEndIfDue(pipe);
+        if (_levelEnd == null) StartLevelEndIfDue(pipe);
         MoveReported?.Invoke(pipe);
     }
 
@@ -96,12 +101,10 @@ public sealed partial class GameManager : Component
     {
         if (_pipeMatrix != null && _pipeMatrix.HasGoodPath())
         {
-            _ending = true;
             StartCoroutine(GameEnded(true, pipe));
         }
         else if (_score != null && _score.MovesLimit == 0)
         {
-            _ending = true;
             if (Experiments.OutOfMovesOffered()) StartCoroutine(outOfMoves(pipe));
             else StartCoroutine(GameEnded(false, pipe));
         }
@@ -110,21 +113,13 @@ public sealed partial class GameManager : Component
     private IEnumerator GameEnded(bool success, Pipe lastPipe)
     {
         lastResult = success;
+        var end = _levelEnd = new LevelEnd(success ? LevelEnd.Outcome.Won : LevelEnd.Outcome.Lost, W, L, _score);
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
 
-        int levelEnds = PlayerPrefs.GetInt(PrefKeys.LevelsPlayed, 0) + 1;
-        PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, levelEnds);
+        end.Record();
         if (success)
         {
-            int w = W, l = L;
-            int current = MovesRules.CurrentScore(_score?.MovesLimit ?? 0);
-            int stored = SaveGameManager.GetLevelScore(w, l);
-            var totalKey = PrefKeys.TotalScore(w);
-            PlayerPrefs.SetInt(totalKey, PlayerPrefs.GetInt(totalKey) + Math.Max(0, current - stored));
-            SaveGameManager.SaveLevelFinished(w, l, _score?.Stars ?? 1, current);
-            PlayerPrefs.SetInt(PrefKeys.Level, l + 1);
-
             if (_tap != null)
             {
                 TweenRotation.RotateBy(_tap, new Vector3(0, 0, -180), 1);
@@ -142,24 +137,22 @@ public sealed partial class GameManager : Component
 
         SetContainerAlpha(0);
         _gameUIManager?.GameEnded(success);
+        end.Report();
 
-        int played = success ? L - 1 : L;
-        Debug.Log("Screen name: " + Analytics.LevelEndName(W, played));
-        Analytics.Instance?.LogLevelEnd(W, played, success);
-
-        if (success && levelEnds % 5 == 0 && Device.Current.IsNetworkReachable)
+        if (success && end.LevelEnds % 5 == 0 && Device.Current.IsNetworkReachable)
             Review_Panel?.SetActive(PlayerPrefs.GetInt(PrefKeys.RateKey, 0) == 0);
-        _ending = false;
+        _levelEnd = null;
     }
 
     private IEnumerator outOfMoves(Pipe lastPipe)
     {
         lastResult = false;
+        var end = _levelEnd = new LevelEnd(LevelEnd.Outcome.OutOfMoves, W, L, _score);
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
-        Analytics.Instance?.LogOutOfMoves(W, L);
+        end.Finish();
         OutOfMoves?.SetActive(true);
-        _ending = false;
+        _levelEnd = null;
     }
 
     private static void SetBoardInput(bool enabled)

@@ -14,7 +14,8 @@ internal static class GameScreenUi
     {
         var ctl = controller;
         var (back, _) = Button(ui, "Back Button", new Vector2(-548, 340), new Vector2(150, 70), UiArt.Grey, "back", () => ctl._gameUIManager?.Back(), 30);
-        var (shop, _) = Button(ui, "Shop Button", new Vector2(548, 340), new Vector2(150, 70), Palette.Button, "shop", () => ctl._gameUIManager?.Shop(), 30);
+        var (shop, _) = Button(ui, "Shop Button", new Vector2(548, 340), ButtonArt.ShopSize, Palette.Button, "shop", () => ctl._gameUIManager?.Shop(), 30,
+            face: ButtonArt.Shop);
         _ = back;
 
         var levelLabel = Label(ui, "Level Label", new Vector2(-120, 340), new Vector2(300, 60), "level", 40, Palette.Text, upper: true);
@@ -33,6 +34,7 @@ internal static class GameScreenUi
         manager._score = uiScore;
         manager._level = uiLevel;
         manager.ShopButton = shop.GameObject;
+        manager.ShopColorButton = ButtonArt.ShopSale;
         ctl._score = uiScore;
         ctl._level = uiLevel;
         ctl._gameUIManager = manager;

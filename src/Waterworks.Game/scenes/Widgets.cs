@@ -48,8 +48,11 @@ internal static class Widgets
         return text;
     }
 
-    /// <summary>A rounded button with a translated caption.</summary>
-    public static (UIButton Button, TranslatedText Caption) Button(GameObject parent, string name, Vector2 at, Vector2 size, Color colour, string id, Action onClick, float fontSize = 34)
+    /// <summary>
+    /// A rounded button with a translated caption. With a face, the button's look is that picture
+    /// (an image widget under the caption, which sinks a little while the button is held down).
+    /// </summary>
+    public static (UIButton Button, TranslatedText Caption) Button(GameObject parent, string name, Vector2 at, Vector2 size, Color colour, string id, Action onClick, float fontSize = 34, Sprite? face = null)
     {
         var go = Child(parent, name, at);
         var button = go.AddComponent<UIButton>();
@@ -57,9 +60,30 @@ internal static class Widgets
         button.Color = colour;
         button.CornerRadius = Math.Min(size.Y / 2, 26);
         button.OnClick += onClick;
+        UIImage? image = null;
+        if (face != null)
+        {
+            image = Child(go, "Face", Vector2.Zero).AddComponent<UIImage>();
+            image.Sprite = face;
+            image.Size = size;
+            button.Color = new Color(0, 0, 0, 0);
+        }
         var caption = Label(go, "Caption", Vector2.Zero, size - new Vector2(16, 8), id, fontSize, Palette.Text, upper: true);
         caption.GetComponent<UIText>()!.Shadow = Palette.TextShadow;
+        if (image != null) SinkWhileHeld(button, image.GameObject, caption.GameObject);
         return (button, caption);
+    }
+
+    // A pictured button cannot show the plate's pressed tint, so its face and caption move down instead.
+    private static void SinkWhileHeld(UIButton button, params GameObject[] parts)
+    {
+        void Place(float y)
+        {
+            foreach (var part in parts) part.LocalPosition = new Vector3(0, y, 0);
+        }
+        button.OnPointerDown += () => Place(-3);
+        button.OnPointerUp += () => Place(0);
+        button.OnPointerExit += () => Place(0);
     }
 
     /// <summary>A modal panel: a dim layer over the whole screen that catches touches, and a card on it.</summary>

@@ -14,6 +14,14 @@ internal static class PlayHarness
     /// <summary>Taps every piece of the fewest-touch pipeline until it stands right.</summary>
     public static int PlaySolution(this GameHarness game, int stopBefore = 0)
     {
+        var taps = game.SolutionTaps();
+        for (int i = 0; i < taps.Count - stopBefore; i++) game.TurnCell(taps[i].Row, taps[i].Column);
+        return taps.Count - stopBefore;
+    }
+
+    /// <summary>The cells to tap, in order, for the fewest-touch pipeline from the board as it stands.</summary>
+    public static List<(int Row, int Column)> SolutionTaps(this GameHarness game)
+    {
         var text = LevelLoader.LevelData ?? throw new InvalidOperationException("no level loaded");
         var solution = ExactSolver.Solve(LevelBoard.Parse(text)) ?? throw new InvalidOperationException("no solution");
         var taps = new List<(int Row, int Column)>();
@@ -28,8 +36,7 @@ internal static class PlayHarness
                 count = (count + 1) % 4;
             }
         }
-        for (int i = 0; i < taps.Count - stopBefore; i++) game.TurnCell(taps[i].Row, taps[i].Column);
-        return taps.Count - stopBefore;
+        return taps;
     }
 
     /// <summary>Turns an off-pipeline piece (or any piece that does not complete the path) once.</summary>

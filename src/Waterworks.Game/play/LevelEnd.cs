@@ -1,0 +1,87 @@
+using Waterworks.Engine;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Services;
+
+namespace Waterworks.Game.Play;
+
+/// <summary>
+/// What a level end stores and reports, held from the move that ends the level until both are
+/// done. The level end's routine does each at its moment (the record once the last piece has
+/// turned, the report once the result panel is up); when the game scene goes before the routine
+/// gets there, the level controller finishes what is left on its way out. Each happens once.
+/// </summary>
+internal sealed class LevelEnd
+{
+    public enum Outcome
+    {
+        Won,
+        Lost,
+        /// <summary>The moves ran out and the out-of-moves panel offers more: not a level end yet.</summary>
+        OutOfMoves,
+    }
+
+    private readonly UIScore? _score;
+    private bool _recorded;
+    private bool _reported;
+
+    /// <param name="world">The world being played when the level ended.</param>
+    /// <param name="level">The level being played when the level ended.</param>
+    /// <param name="score">The moves counter that the score and the stars are read from.</param>
+    public LevelEnd(Outcome outcome, int world, int level, UIScore? score)
+    {
+        Result = outcome;
+        World = world;
+        Level = level;
+        _score = score;
+    }
+
+    public Outcome Result { get; }
+    public int World { get; }
+    public int Level { get; }
+
+    /// <summary>The count of level ends that this one made, once recorded; 0 before.</summary>
+    public int LevelEnds { get; private set; }
+
+    /// <summary>
+    /// Counts the level end and, after a win, adds to the world's total, saves the stars and the
+    /// score (which opens the next level) and moves "Level" on.
+    /// </summary>
+    public void Record()
+    {
+        if (_recorded) return;
+        _recorded = true;
+        if (Result == Outcome.OutOfMoves) return;
+
+        LevelEnds = PlayerPrefs.GetInt(PrefKeys.LevelsPlayed, 0) + 1;
+        PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, LevelEnds);
+        if (Result != Outcome.Won) return;
+
+        int current = _score?.CurrentScore ?? MovesRules.CurrentScore(0);
+        int stored = SaveGameManager.GetLevelScore(World, Level);
+        var totalKey = PrefKeys.TotalScore(World);
+        PlayerPrefs.SetInt(totalKey, PlayerPrefs.GetInt(totalKey) + Math.Max(0, current - stored));
+        SaveGameManager.SaveLevelFinished(World, Level, _score?.Stars ?? 1, current);
+        PlayerPrefs.SetInt(PrefKeys.Level, Level + 1);
+    }
+
+    /// <summary>Sends the level end (or the running out of moves) to the analytics.</summary>
+    public void Report()
+    {
+        if (_reported) return;
+        _reported = true;
+        if (Result == Outcome.OutOfMoves)
+        {
+            Analytics.Instance?.LogOutOfMoves(World, Level);
+            return;
+        }
+        Debug.Log("Screen name: " + Analytics.LevelEndName(World, Level));
+        Analytics.Instance?.LogLevelEnd(World, Level, Result == Outcome.Won);
+    }
+
+    /// <summary>Whatever of the record and the report has not happened yet, in that order.</summary>
+    public void Finish()
+    {
+        Record();
+        Report();
+    }
+}
