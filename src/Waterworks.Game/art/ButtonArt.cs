@@ -47,7 +47,7 @@ public static class ButtonArt
     private static void DrawBadge(ICanvas c, Vector2 at)
     {
         const float r = 15, ray = 7;
-        var edge = Color.FromHex(0x6E6E6E);
+        var edge = Color.FromHex(0xA8A8A8);
         c.FillCircle(at + new Vector2(2, -3), r + 2, Palette.Shadow);
         for (int i = 0; i < 12; i++)
         {
