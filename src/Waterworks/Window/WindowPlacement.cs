@@ -14,18 +14,16 @@ public readonly record struct WindowRect(int X, int Y, int Width, int Height)
 /// </summary>
 public static class WindowPlacement
 {
-    public const float Aspect = 1.6f;
     public const int MinWidth = 640, MinHeight = 400;
-    private const float Share = 0.9f;
     // How much of a remembered window must still lie on the work area for it to be found again.
     private const int Grip = 64;
 
     public static WindowRect Default(WindowRect workArea)
     {
-        float fitW = workArea.Width * Share, fitH = workArea.Height * Share;
-        int width = (int)MathF.Floor(MathF.Min(fitW, fitH * Aspect));
-        width = Math.Max(MinWidth, width);
-        int height = Math.Max(MinHeight, (int)MathF.Round(width / Aspect));
+        // In whole pixels: nine tenths of each side, the height's share times 8 / 5 for the width.
+        long fitWidth = workArea.Width * 9L / 10, widthFromHeight = workArea.Height * 9L * 8 / 50;
+        int width = Math.Max(MinWidth, (int)Math.Min(fitWidth, widthFromHeight));
+        int height = Math.Max(MinHeight, (width * 5 + 4) / 8);
         return new WindowRect(workArea.X + (workArea.Width - width) / 2, workArea.Y + (workArea.Height - height) / 2, width, height);
     }
 

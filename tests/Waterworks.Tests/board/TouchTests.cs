@@ -66,6 +66,26 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_click_pressed_and_released_inside_one_frame_turns_the_piece_and_clicks_a_button()
+    {
+        var (game, moves) = Start();
+        using var _ = game;
+        game.Host.QuickClick(game.ScreenPointOfCell(1, 1));
+        Assert.Single(moves);
+        Assert.Equal(1, game.PieceAt(1, 1).Rotations);
+
+        var overlay = new GameObject("Overlay Button");
+        overlay.LocalPosition = game.Runtime.Camera.ScreenToWorldPoint(new Vector3(game.ScreenPointOfCell(3, 3), 0));
+        var button = overlay.AddComponent<UIButton>();
+        button.Size = new Vector2(60, 60);
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        game.Host.QuickClick(game.ScreenPointOfCell(3, 3));
+        Assert.Equal(1, clicks);
+        Assert.Single(moves);
+    }
+
+    [Fact]
     public void A_held_finger_turns_the_piece_again_each_time_a_turn_has_ended()
     {
         var (game, moves) = Start();

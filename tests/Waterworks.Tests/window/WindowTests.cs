@@ -17,19 +17,29 @@ public class WindowTests
         Assert.True(code == 0, output);
 
         var image = PngImage.Read(shot);
-        Assert.Equal((1280, 800), (image.Width, image.Height));
+        // The window keeps the game's shape and leaves a margin of the screen free.
+        Assert.InRange((double)image.Width / image.Height, 1.59, 1.61);
+        AssertShowsTheBoard(image);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>The corners of the board's tiles and the backdrop around it are where they belong.</summary>
+    internal static void AssertShowsTheBoard(PngImage image)
+    {
         // The corner of a tile, where no piece ever draws, shows the tile's light face.
-        var tile = PixelAt(image, At(GameLayout.CellCentre(2, 5) + new Vector2(30, -30)));
-        Assert.True(tile.R > 170 && tile.G > 160 && tile.B > 120, $"tile pixel {tile}");
+        foreach (var (row, column) in new[] { (0, 7), (2, 5), (5, 0), (5, 7) })
+        {
+            var tile = PixelAt(image, At(image, GameLayout.CellCentre(row, column) + new Vector2(30, -30)));
+            Assert.True(tile.R > 170 && tile.G > 160 && tile.B > 120, $"tile ({row}, {column}) pixel {tile}");
+        }
         // Outside the board the deep water backdrop.
-        var backdrop = PixelAt(image, At(new Vector2(-600, -370)));
+        var backdrop = PixelAt(image, At(image, new Vector2(-600, -370)));
         Assert.True(backdrop.B > backdrop.R, $"backdrop pixel {backdrop}");
         var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < image.Height; y += 4)
             for (int x = 0; x < image.Width; x += 4)
                 colours.Add(image.Pixel(x, y));
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
-        Directory.Delete(dir, true);
     }
 
     [Fact]
@@ -47,7 +57,15 @@ public class WindowTests
         Assert.Contains("KEY=VALUE", output);
     }
 
-    private static (int X, int Y) At(Vector2 design) => ((int)(design.X + 640), (int)(400 - design.Y));
+    /// <summary>The pixel of a design point in a picture of the whole window, letterboxed as the camera does.</summary>
+    internal static (int X, int Y) At(PngImage image, Vector2 design) => At(image.Width, image.Height, design);
+
+    internal static (int X, int Y) At(int width, int height, Vector2 design)
+    {
+        float scale = MathF.Min(width / 1280f, height / 800f);
+        float left = (width - 1280 * scale) / 2, top = (height - 800 * scale) / 2;
+        return ((int)(left + (design.X + 640) * scale), (int)(top + (400 - design.Y) * scale));
+    }
 
     private static (byte R, byte G, byte B) PixelAt(PngImage image, (int X, int Y) p) => image.Pixel(p.X, p.Y);
 

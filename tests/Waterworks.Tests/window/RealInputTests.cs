@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Waterworks.Game.Board;
+using Waterworks.Game.Scenes;
+using Waterworks.Levels;
+
+namespace Waterworks.Tests.Window;
+
+/// <summary>
+/// The real program in a virtual X display of a given size, played with real X events: the mouse
+/// and the keys of xdotool reach the window exactly as a player's would.
+/// </summary>
+public class RealInputTests
+{
+    private static bool Have(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    [SkippableFact]
+    public void Clicks_and_a_key_tap_quicker_than_a_frame_win_the_level_and_leave_it()
+    {
+        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        var dir = Directory.CreateTempSubdirectory("waterworks-input-").FullName;
+        var data = Path.Combine(dir, "data");
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        var level = LevelBoard.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", LevelLoader.ResourceName(1, 1) + ".txt")));
+        var clicks = new List<string>();
+        foreach (var step in ExactSolver.Solve(level)!.Steps)
+        {
+            var at = GameLayout.CellCentre(step.Row, step.Column);
+            for (int i = 0; i < Grid.Touches(level.Shapes[step.Cell], level.Counts[step.Cell], step.Wanted); i++)
+                clicks.Add($"{at.X} {at.Y}");
+        }
+        // Every click is a press and a release with nothing between them: one frame sees both.
+        var script = $$"""
+            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 900 > '{{dir}}/out.txt' 2>&1 &
+            game=$!
+            win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
+            sleep 1.5
+            eval $(xdotool getwindowgeometry --shell $win)
+            at() { awk -v w=$WIDTH -v h=$HEIGHT -v x0=$X -v y0=$Y -v dx=$1 -v dy=$2 'BEGIN { s = w / 1280; if (h / 800 < s) s = h / 800; printf "%d %d", x0 + (w - 1280 * s) / 2 + (dx + 640) * s, y0 + (h - 800 * s) / 2 + (400 - dy) * s }'; }
+            for p in {{string.Join(" ", clicks.Select(c => $"'{c}'"))}}; do
+              xdotool mousemove $(at $p) mousedown 1 mouseup 1
+              sleep 0.4
+            done
+            sleep 5
+            xdotool key Escape
+            wait $game
+            """;
+        File.WriteAllText(Path.Combine(dir, "play.sh"), script);
+        var (code, output) = Shell("xvfb-run", "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
+        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
+        Assert.True(code == 0, output);
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, "level 1 was not won: " + prefs.RootElement);
+        Assert.Equal(1, prefs.RootElement.GetProperty("LevelsPlayed").GetInt32());
+        Assert.Contains("pressed back from gameplay", File.ReadAllText(Path.Combine(data, "waterworks.log")));
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableTheory]
+    [InlineData(1366, 768, 1105, 691)]
+    [InlineData(800, 600, 720, 450)]
+    public void The_window_fits_the_screen_it_opens_on_and_shows_the_whole_game(int screenWidth, int screenHeight, int width, int height)
+    {
+        Skip.IfNot(Have("xvfb-run"), "needs xvfb-run");
+        var dir = Directory.CreateTempSubdirectory("waterworks-screen-").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = Shell("xvfb-run", "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet",
+            Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), "--data-dir", Path.Combine(dir, "data"), "--frames", "30", "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        WindowTests.AssertShowsTheBoard(image);
+        // The next start opens the window where this one was closed.
+        var prefs = File.ReadAllText(Path.Combine(dir, "data", "prefs.json"));
+        Assert.Contains($"\"WindowWidth\": {width}", prefs);
+        Directory.Delete(dir, true);
+    }
+
+    private static (int Code, string Output) Shell(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
+        File.WriteAllText(Path.Combine(start.Environment["HOME"]!, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(180_000))
+        {
+            process.Kill(true);
+            throw new TimeoutException("the program did not finish");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
