@@ -2,6 +2,7 @@ using System.CommandLine;
 using Waterworks.Engine;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
+using Waterworks.Game.Services;
 using Waterworks.Window;
 
 namespace Waterworks.Commands;
@@ -13,10 +14,12 @@ public static class PlayCommand
     {
         var world = new Option<int?>("--world") { Description = "World to play (1 to 3); stored as the current world" };
         var level = new Option<int?>("--level") { Description = "Level to play (1 to 100); stored as the current level" };
+        var unlocked = new Option<bool>("--unlocked") { Description = "With --world/--level: open the level even while it is locked (for testing)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file (needs --frames)" };
         root.Add(world);
         root.Add(level);
+        root.Add(unlocked);
         root.Add(frames);
         root.Add(screenshot);
         root.SetAction(result =>
@@ -45,7 +48,15 @@ public static class PlayCommand
             if (session == null) return Program.BadArguments;
             var prefs = session.Services.Preferences;
             if (result.GetValue(world) is { } w) prefs.SetInt(PrefKeys.World, w);
-            if (result.GetValue(level) is { } l) prefs.SetInt(PrefKeys.Level, l);
+            if (result.GetValue(level) is { } l)
+            {
+                // A level the player has not reached yet stays shut: the last open one before it opens.
+                session.Services.RemoteConfig.SetDefaults(Initializer.DefaultsMap());
+                int inWorld = prefs.HasKey(PrefKeys.World) ? prefs.GetInt(PrefKeys.World) : 1;
+                int open = result.GetValue(unlocked) ? l : LevelLocks.OpenAtOrBefore(inWorld, l);
+                if (open != l) Console.WriteLine($"Level {inWorld}-{l} is still locked; opening level {inWorld}-{open}, the last open level before it.");
+                prefs.SetInt(PrefKeys.Level, open);
+            }
             // Until the menus lead into play, the game opens on the stored level.
             if (!prefs.HasKey(PrefKeys.World)) prefs.SetInt(PrefKeys.World, 1);
             if (!prefs.HasKey(PrefKeys.Level)) prefs.SetInt(PrefKeys.Level, 1);
