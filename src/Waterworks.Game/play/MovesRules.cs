@@ -36,17 +36,24 @@ public static class MovesRules
         return (int)x;
     }
 
-    /// <summary>Ten points a move left, and ten for the win itself.</summary>
-    public static int CurrentScore(int movesLeft) => unchecked(movesLeft * 10 + 10);
+    /// <summary>
+    /// The moves left that a win is worth: never more than the level's own limit, so the moves
+    /// granted when the level ran out (which replace the counter) cannot score above the level's
+    /// best, and never fewer than none.
+    /// </summary>
+    public static int MovesCounted(int movesLeft, int limit) => Math.Clamp(movesLeft, 0, Math.Max(0, limit));
 
-    /// <summary>Three stars from about two thirds of the minimum left, two from a third, else one;
-    /// the thresholds scale with the factor.</summary>
-    public static int Stars(int movesLeft, int minimum, float factor)
+    /// <summary>Ten points a move counted, and ten for the win itself.</summary>
+    public static int CurrentScore(int movesLeft, int limit) => MovesCounted(movesLeft, limit) * 10 + 10;
+
+    /// <summary>Three stars from about two thirds of the minimum counted, two from a third, else
+    /// one; the thresholds scale with the factor.</summary>
+    public static int Stars(int movesLeft, int limit, int minimum, float factor)
     {
         float g = factor / 100f;
         float t3 = g * (float)(minimum * 0.66f);
         float t2 = g * (float)(minimum * 0.33f);
-        float left = movesLeft;
+        float left = MovesCounted(movesLeft, limit);
         if (t3 <= left) return 3;
         if (t2 <= left) return 2;
         return 1;

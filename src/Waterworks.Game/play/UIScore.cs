@@ -19,6 +19,8 @@ public sealed class UIScore : Component
     private int _world;
     internal Flower? _flower;
     private int m_movesLimit;
+    // The limit this level started with: the most moves left that its score and stars count.
+    private int _levelLimit;
 
     public int Level => _level;
     public int World => _world;
@@ -37,14 +39,17 @@ public sealed class UIScore : Component
         }
     }
 
-    public int CurrentScore => MovesRules.CurrentScore(m_movesLimit);
+    /// <summary>The score of a win with the moves left now; the level end and the result panel both read it.</summary>
+    public int CurrentScore => MovesRules.CurrentScore(m_movesLimit, _levelLimit);
 
-    public int Stars => MovesRules.Stars(m_movesLimit, _minMoves, Experiments.DifficultyFactor());
+    /// <summary>The stars of a win with the moves left now; the level end and the result panel both read it.</summary>
+    public int Stars => MovesRules.Stars(m_movesLimit, _levelLimit, _minMoves, Experiments.DifficultyFactor());
 
     public void SetMovesLimit(int number, int level, int world)
     {
         float factor = Experiments.DifficultyFactor();
-        MovesLimit = MovesRules.MovesLimit(number, factor);
+        _levelLimit = MovesRules.MovesLimit(number, factor);
+        MovesLimit = _levelLimit;
         _minMoves = number;
         _level = level;
         _world = world;

@@ -16,10 +16,10 @@ public class MovesRulesTests
     public void Limits_and_star_thresholds(int minimum, float factor, int limit, int threeStars, int twoStars)
     {
         Assert.Equal(limit, MovesRules.MovesLimit(minimum, factor));
-        Assert.Equal(3, MovesRules.Stars(threeStars, minimum, factor));
-        Assert.Equal(2, MovesRules.Stars(threeStars - 1, minimum, factor));
-        Assert.Equal(2, MovesRules.Stars(twoStars, minimum, factor));
-        Assert.Equal(1, MovesRules.Stars(twoStars - 1, minimum, factor));
+        Assert.Equal(3, MovesRules.Stars(threeStars, limit, minimum, factor));
+        Assert.Equal(2, MovesRules.Stars(threeStars - 1, limit, minimum, factor));
+        Assert.Equal(2, MovesRules.Stars(twoStars, limit, minimum, factor));
+        Assert.Equal(1, MovesRules.Stars(twoStars - 1, limit, minimum, factor));
     }
 
     [Theory]
@@ -37,16 +37,24 @@ public class MovesRulesTests
     [InlineData(-50f)]
     public void Without_extra_moves_every_win_earns_three_stars(float factor)
     {
-        Assert.Equal(3, MovesRules.Stars(0, 7, factor));
+        Assert.Equal(3, MovesRules.Stars(0, MovesRules.MovesLimit(7, factor), 7, factor));
     }
 
     [Theory]
-    [InlineData(5, 60)]
-    [InlineData(0, 10)]
-    [InlineData(-2, -10)]
-    public void The_score_is_ten_a_move_left_plus_ten(int left, int score)
+    // moves left, the level's limit, score
+    [InlineData(5, 14, 60)]
+    [InlineData(0, 14, 10)]
+    [InlineData(14, 14, 150)]
+    // Moves granted when the level ran out count up to the level's own limit only.
+    [InlineData(8, 4, 50)]
+    [InlineData(10, 4, 50)]
+    // A counter below zero (moves made after the level ended) counts as none left.
+    [InlineData(-2, 4, 10)]
+    [InlineData(int.MinValue, 4, 10)]
+    [InlineData(int.MaxValue, 4, 50)]
+    public void The_score_is_ten_a_move_counted_plus_ten(int left, int limit, int score)
     {
-        Assert.Equal(score, MovesRules.CurrentScore(left));
+        Assert.Equal(score, MovesRules.CurrentScore(left, limit));
     }
 
     [Theory]
