@@ -14,6 +14,7 @@ public sealed class WindowHost
 {
     private static readonly Raylib_cs.Color Letterbox = new(6, 18, 26, 255);
     private readonly EngineRuntime _runtime;
+    private WindowRect _windowed;
 
     public WindowHost(EngineRuntime runtime) => _runtime = runtime;
 
@@ -63,6 +64,7 @@ public sealed class WindowHost
             }
             script?.Invoke(_runtime);
             _runtime.Camera.ScreenSize = ScreenSize();
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = Current();
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
             Raylib.BeginDrawing();
@@ -107,15 +109,21 @@ public sealed class WindowHost
     // window its old place back.
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    private static WindowRect Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // The window as the player last had it out of full screen, for the next start.
     private void Remember()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        var at = Raylib.GetWindowPosition();
+        if (_windowed.Width <= 0) return;
         var prefs = _runtime.Services.Preferences;
-        prefs.SetInt(PrefKeys.WindowX, (int)at.X);
-        prefs.SetInt(PrefKeys.WindowY, (int)at.Y);
-        prefs.SetInt(PrefKeys.WindowWidth, Raylib.GetScreenWidth());
-        prefs.SetInt(PrefKeys.WindowHeight, Raylib.GetScreenHeight());
+        prefs.SetInt(PrefKeys.WindowX, _windowed.X);
+        prefs.SetInt(PrefKeys.WindowY, _windowed.Y);
+        prefs.SetInt(PrefKeys.WindowWidth, _windowed.Width);
+        prefs.SetInt(PrefKeys.WindowHeight, _windowed.Height);
     }
 
     private static bool SaveScreenshot(string path)

@@ -16,7 +16,7 @@ public class RealInputTests
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
     [SkippableFact]
-    public void Clicks_and_a_key_tap_quicker_than_a_frame_win_the_level_and_leave_it()
+    public void Clicks_and_key_taps_quicker_than_a_frame_win_the_level_leave_it_and_switch_full_screen()
     {
         Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-input-").FullName;
@@ -32,7 +32,7 @@ public class RealInputTests
         }
         // Every click is a press and a release with nothing between them: one frame sees both.
         var script = $$"""
-            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 900 > '{{dir}}/out.txt' 2>&1 &
+            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 900 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
             game=$!
             win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
             sleep 1.5
@@ -44,6 +44,12 @@ public class RealInputTests
             done
             sleep 5
             xdotool key Escape
+            sleep 0.5
+            xdotool key F11
+            sleep 0.5
+            xdotool key alt+Return
+            sleep 0.5
+            xdotool key alt+KP_Enter
             wait $game
             """;
         File.WriteAllText(Path.Combine(dir, "play.sh"), script);
@@ -55,6 +61,10 @@ public class RealInputTests
         Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, "level 1 was not won: " + prefs.RootElement);
         Assert.Equal(1, prefs.RootElement.GetProperty("LevelsPlayed").GetInt32());
         Assert.Contains("pressed back from gameplay", File.ReadAllText(Path.Combine(data, "waterworks.log")));
+        // Full screen at the end, after three switches; the window's own size is what is remembered.
+        var shot = PngImage.Read(Path.Combine(dir, "shot.png"));
+        Assert.Equal((1366, 768), (shot.Width, shot.Height));
+        Assert.Equal(1105, prefs.RootElement.GetProperty("WindowWidth").GetInt32());
         Directory.Delete(dir, true);
     }
 
