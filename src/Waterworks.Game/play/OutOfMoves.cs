@@ -1,3 +1,4 @@
+using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Progress;
@@ -9,6 +10,16 @@ public sealed class OutOfMoves : Component
 {
     public GameObject? UseMovesButton;
     public TranslatedText? UseMovesButtonText;
+    /// <summary>The panel's buttons from top to bottom; the ones shown stand in one column without holes.</summary>
+    public GameObject[] Buttons = [];
+    public float Spacing = 24;
+    /// <summary>
+    /// The card the column stands on, outermost layer first (an edge and its face, centred on the
+    /// panel), and its title. The card fits what it shows: the title, then the column.
+    /// </summary>
+    public UIImage[] Card = [];
+    public UIText? Title;
+    public float Padding = 36;
 
     protected override void OnEnable()
     {
@@ -23,7 +34,38 @@ public sealed class OutOfMoves : Component
             UseMovesButton?.SetActive(true);
         }
         else UseMovesButton?.SetActive(false);
+        LayOut();
     }
+
+    // The use-extra button comes and goes with the stock, so the card is laid out again each time.
+    private void LayOut()
+    {
+        var shown = Buttons.Where(b => b.ActiveSelf).ToList();
+        float column = shown.Sum(Height) + Spacing * Math.Max(0, shown.Count - 1);
+        float title = Title?.Size.Y ?? 0;
+        float face = 2 * Padding + title + (title > 0 && shown.Count > 0 ? Spacing : 0) + column;
+        if (Card.Length > 0)
+        {
+            float inner = Card[^1].Size.Y;
+            foreach (var layer in Card) layer.Size = new Vector2(layer.Size.X, face + layer.Size.Y - inner);
+        }
+        float top = face / 2 - Padding;
+        if (Title != null)
+        {
+            Place(Title.GameObject, top - title / 2);
+            top -= title + Spacing;
+        }
+        foreach (var button in shown)
+        {
+            float h = Height(button);
+            Place(button, top - h / 2);
+            top -= h + Spacing;
+        }
+    }
+
+    private static void Place(GameObject go, float y) => go.LocalPosition = new Vector3(go.LocalPosition.X, y, go.LocalPosition.Z);
+
+    private static float Height(GameObject button) => button.GetComponent<UIButton>()?.Size.Y ?? 0;
 
     public void useExtra() => GameManager.Instance?.addExtraMoves(SaveGameManager.ExtraMoves());
 

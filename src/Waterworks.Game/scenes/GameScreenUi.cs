@@ -93,13 +93,19 @@ internal static class GameScreenUi
     private static void BuildOutOfMoves(GameManager ctl, GameObject ui)
     {
         var (root, card) = Modal(ui, "Out Of Moves Panel", new Vector2(620, 480));
-        Label(card, "Title", new Vector2(0, 170), new Vector2(560, 70), "outOfMoves", 46, UiArt.CardText, upper: true);
+        var title = Label(card, "Title", Vector2.Zero, new Vector2(560, 70), "outOfMoves", 46, UiArt.CardText, upper: true);
         var panel = root.AddComponent<OutOfMoves>();
-        var (use, useCaption) = Button(card, "Use Extra Button", new Vector2(0, 60), new Vector2(460, 80), UiArt.Green, "useExtra", panel.useExtra, 32);
-        Button(card, "Watch Video Button", new Vector2(0, -40), new Vector2(460, 80), UiArt.Blue, "watchVideoFor10Moves", () => panel.buyMoves(10), 30);
-        Button(card, "Give Up Button", new Vector2(0, -150), new Vector2(320, 70), UiArt.Grey, "giveUp", ctl.Replay, 30);
+        // The panel places its title and the buttons it shows, and fits its card to them, each time it opens.
+        var (use, useCaption) = Button(card, "Use Extra Button", Vector2.Zero, new Vector2(460, 80), UiArt.Green, "useExtra", panel.useExtra, 32);
+        var (video, _) = Button(card, "Watch Video Button", Vector2.Zero, new Vector2(460, 80), UiArt.Blue, "watchVideoFor10Moves", () => panel.buyMoves(10), 30);
+        var (giveUp, _) = Button(card, "Give Up Button", Vector2.Zero, new Vector2(320, 70), UiArt.Grey, "giveUp", ctl.Replay, 30);
         panel.UseMovesButton = use.GameObject;
         panel.UseMovesButtonText = useCaption;
+        panel.Buttons = [use.GameObject, video.GameObject, giveUp.GameObject];
+        panel.Spacing = 24;
+        panel.Card = [card.GetComponent<UIImage>()!, card.Children.Single(c => c.Name == "Face").GetComponent<UIImage>()!];
+        panel.Title = title.GetComponent<UIText>();
+        panel.Padding = 40;
         ctl.OutOfMoves = root;
     }
 
