@@ -23,6 +23,7 @@ public static class WaterworksGame
         LevelLoader.UseText(null);
         Localisation.LanguageManager.ResetStatics();
         Services.Analytics.ResetStatics();
+        Services.Experiments.ResetStatics();
         Progress.SaveGameManager.ResetStatics();
     }
 }

@@ -24,22 +24,60 @@ public static class MovesRules
         return false;
     }
 
-    /// <summary>minimum + factor × minimum / 100, truncated toward zero; kept within the 32-bit range.</summary>
+    /// <summary>The fewest moves a level allows, whatever the factor: one, so a level can always end.</summary>
+    public const int FewestLimit = 1;
+
+    /// <summary>The most moves a level allows, whatever the factor: far beyond any play, and a
+    /// score of ten a move that stays well within range.</summary>
+    public const int MostLimit = 10_000;
+
+    /// <summary>minimum + factor × minimum / 100, truncated toward zero, held to 1 to 10,000 moves.</summary>
     public static int MovesLimit(int minimum, float factor)
+    {
+        float x = Unheld(minimum, factor);
+        if (float.IsNaN(x)) return Math.Clamp(minimum, FewestLimit, MostLimit);
+        if (x >= MostLimit) return MostLimit;
+        if (x < FewestLimit) return FewestLimit;
+        return (int)x;
+    }
+
+    /// <summary>Whether the factor gives a level of this minimum its limit without holding it to 1 to 10,000 moves.</summary>
+    public static bool FactorFits(int minimum, float factor)
+    {
+        float x = Unheld(minimum, factor);
+        return x >= FewestLimit && x < MostLimit + 1;
+    }
+
+    /// <summary>
+    /// The factor a level of this minimum plays with: the one given where it fits; else the one
+    /// that gives exactly the limit the level is held to, so that the star thresholds keep their
+    /// proportion to the moves the level allows. A minimum of 0 or less is the level's fault,
+    /// not the factor's: the factor stays.
+    /// </summary>
+    public static float FactorInRange(int minimum, float factor)
+    {
+        if (minimum <= 0 || FactorFits(minimum, factor)) return factor;
+        int limit = MovesLimit(minimum, factor);
+        float held = (float)(limit - minimum) * 100f / minimum;
+        // Single precision may leave the limit of the held factor a hair below its whole number
+        // (9999.999, 0.9999): the next factors up reach it.
+        for (int i = 0; i < 64 && !(FactorFits(minimum, held) && MovesLimit(minimum, held) == limit); i++)
+            held = MathF.BitIncrement(held);
+        return held;
+    }
+
+    // The limit before truncation, in single precision and in the counter's order.
+    private static float Unheld(int minimum, float factor)
     {
         float p = (float)(factor * minimum);
         float q = (float)(p / 100f);
-        float x = (float)(q + minimum);
-        if (float.IsNaN(x)) return minimum;
-        if (x >= int.MaxValue) return int.MaxValue;
-        if (x <= int.MinValue) return int.MinValue;
-        return (int)x;
+        return (float)(q + minimum);
     }
 
     /// <summary>
     /// The moves left that a win is worth: never more than the level's own limit, so the moves
-    /// granted when the level ran out (which replace the counter) cannot score above the level's
-    /// best, and never fewer than none.
+    /// granted when the level ran out (which replace the counter) are worth no more than the
+    /// level allowed from its start; and never fewer than none.
     /// </summary>
     public static int MovesCounted(int movesLeft, int limit) => Math.Clamp(movesLeft, 0, Math.Max(0, limit));
 

@@ -43,11 +43,11 @@ public sealed class UIScore : Component
     public int CurrentScore => MovesRules.CurrentScore(m_movesLimit, _levelLimit);
 
     /// <summary>The stars of a win with the moves left now; the level end and the result panel both read it.</summary>
-    public int Stars => MovesRules.Stars(m_movesLimit, _levelLimit, _minMoves, Experiments.DifficultyFactor());
+    public int Stars => MovesRules.Stars(m_movesLimit, _levelLimit, _minMoves, Experiments.DifficultyFactor(_minMoves));
 
     public void SetMovesLimit(int number, int level, int world)
     {
-        float factor = Experiments.DifficultyFactor();
+        float factor = Experiments.DifficultyFactor(number);
         _levelLimit = MovesRules.MovesLimit(number, factor);
         MovesLimit = _levelLimit;
         _minMoves = number;

@@ -53,12 +53,39 @@ public static class Experiments
     /// The difficulty factor: the percentage of extra moves a level grants on top of its minimum.
     /// A value that is not a number plays as the default factor, with an error line in the log.
     /// </summary>
-    public static float DifficultyFactor()
+    public static float DifficultyFactor() => DifficultyFactor(out _);
+
+    /// <summary>
+    /// The difficulty factor that a level of <paramref name="minimum"/> moves plays with: the
+    /// configured one, held where it would allow fewer than 1 or more than 10,000 moves (with an
+    /// error line in the log).
+    /// </summary>
+    public static float DifficultyFactor(int minimum)
     {
-        var text = Value(DifFactor);
+        float factor = DifficultyFactor(out var text);
+        if (MovesRules.FactorFits(minimum, factor) || minimum <= 0) return factor;
+        int limit = MovesRules.MovesLimit(minimum, factor);
+        var bound = limit == MovesRules.MostLimit ? $"more than {MovesRules.MostLimit} moves" : $"fewer than {MovesRules.FewestLimit} move";
+        ReportOnce(text, $"The value \"{text}\" of {DifFactor} would allow a level of {minimum} moves {bound}; it is played with {limit}.");
+        return MovesRules.FactorInRange(minimum, factor);
+    }
+
+    private static float DifficultyFactor(out string text)
+    {
+        text = Value(DifFactor);
         if (MovesRules.TryFactor(text, out var factor)) return factor;
-        Debug.LogError($"The value \"{text}\" of {DifFactor} is not a number; playing with the factor {MovesRules.DefaultFactor.ToString(CultureInfo.InvariantCulture)}.");
+        ReportOnce(text, $"The value \"{text}\" of {DifFactor} is not a number; playing with the factor {MovesRules.DefaultFactor.ToString(CultureInfo.InvariantCulture)}.");
         return factor;
+    }
+
+    // The factor is read at every level start and level end: one line for each value that is wrong.
+    private static readonly HashSet<string> _reportedFactors = new(StringComparer.Ordinal);
+
+    internal static void ResetStatics() => _reportedFactors.Clear();
+
+    private static void ReportOnce(string text, string line)
+    {
+        if (_reportedFactors.Add(text)) Debug.LogError(line);
     }
 
     /// <summary>True when running out of moves offers extra moves instead of losing the level.</summary>

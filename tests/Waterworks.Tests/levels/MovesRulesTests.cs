@@ -26,10 +26,32 @@ public class MovesRulesTests
     [InlineData(5, 50f, 7)]
     [InlineData(7, 0f, 7)]
     [InlineData(7, -50f, 3)]
-    [InlineData(1_000_000, 1e9f, int.MaxValue)]
-    public void The_limit_is_truncated_toward_zero_and_kept_in_range(int minimum, float factor, int limit)
+    [InlineData(1_000_000, 1e9f, 10_000)]
+    [InlineData(7, -100f, 1)]
+    [InlineData(0, 100f, 1)]
+    [InlineData(-5, 100f, 1)]
+    public void The_limit_is_truncated_toward_zero_and_held_to_1_to_10000_moves(int minimum, float factor, int limit)
     {
         Assert.Equal(limit, MovesRules.MovesLimit(minimum, factor));
+    }
+
+    [Theory]
+    [InlineData(1e12f, 10_000)]
+    [InlineData(3e38f, 10_000)]
+    [InlineData(float.PositiveInfinity, 10_000)]
+    [InlineData(-1000f, 1)]
+    [InlineData(-3e38f, 1)]
+    public void A_factor_held_for_a_level_gives_exactly_the_limit_it_is_held_to(float factor, int limit)
+    {
+        for (int minimum = 1; minimum <= MovesRules.MostLimit; minimum++)
+        {
+            Assert.Equal(limit, MovesRules.MovesLimit(minimum, factor));
+            float held = MovesRules.FactorInRange(minimum, factor);
+            Assert.True(MovesRules.FactorFits(minimum, held), $"minimum {minimum}: {held} does not fit");
+            Assert.Equal(limit, MovesRules.MovesLimit(minimum, held));
+            // The star thresholds follow the held factor: a win in one move earns three stars.
+            Assert.Equal(3, MovesRules.Stars(limit - 1, limit, minimum, held));
+        }
     }
 
     [Theory]

@@ -82,9 +82,9 @@ public class ExperimentsTests
     [InlineData("0", 0f, 7, 7, false)]
     [InlineData("12.5", 12.5f, 8, 9, false)]
     [InlineData("1e3", 1000f, 3, 33, false)]
-    // A factor far beyond any level: the limit stays at the largest 32-bit count.
-    [InlineData("1e30", 1e30f, 7, int.MaxValue, false)]
-    [InlineData("3e38", 3e38f, 7, int.MaxValue, false)]
+    // A factor far beyond any level: the limit stays at the most a level allows.
+    [InlineData("1e30", 1e30f, 7, 10_000, false)]
+    [InlineData("3e38", 3e38f, 7, 10_000, false)]
     // Not a number: the default factor, and the log says why.
     [InlineData("fast", 100f, 7, 14, true)]
     [InlineData("", 100f, 7, 14, true)]
