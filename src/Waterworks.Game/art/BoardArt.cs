@@ -14,7 +14,10 @@ public static class BoardArt
     public static readonly Sprite Backdrop = new("backdrop", new Vector2(1600, 1000), DrawBackdrop);
     public static readonly Sprite Frame = new("board-frame",
         new Vector2(GameLayout.BoardWidth + 2 * FrameMargin, GameLayout.BoardHeight + 2 * FrameMargin), DrawFrame);
-    /// <summary>Drawn with its origin at the inlet's mouth; the pipe comes in from the left.</summary>
+    /// <summary>
+    /// Drawn with its origin at the inlet's mouth: the pipe comes in from the left, level with the
+    /// groove above the inlet, and ends at the board's edge.
+    /// </summary>
     public static readonly Sprite FeedPipe = new("feed-pipe", new Vector2(2 * FeedLength, 80), DrawFeedPipe);
     public static readonly Sprite TapWheel = new("tap-wheel", new Vector2(76, 76), DrawTapWheel);
     /// <summary>Drawn with its origin at the outlet's mouth; the pipe leaves to the right.</summary>
@@ -48,20 +51,26 @@ public static class BoardArt
     private static void DrawFeedPipe(ICanvas c)
     {
         const float w = 22;
+        // The inlet takes its water through its top side, the groove it shares with the cell above.
+        // That cell can hold a piece of its own, so the pipe stops at the board's edge and the water
+        // runs on along the groove alone: nothing is drawn on the cell above the inlet.
+        float end = -PipeArt.Half - 4;
         float left = -FeedLength;
-        float top = w / 2 + 14;
-        // The pipe runs in from the left above the inlet, bends and pours down into it.
-        c.FillRect(new Vector2(left, top - w) + new Vector2(3, -4), new Vector2(FeedLength - 8, w), Palette.Shadow);
-        c.FillRect(new Vector2(left, top - w), new Vector2(FeedLength - 14, w), Palette.FlangeDark);
-        c.FillRect(new Vector2(left, top - w + 3), new Vector2(FeedLength - 14, w - 6), Palette.Flange);
-        c.FillRect(new Vector2(left, top - 8), new Vector2(FeedLength - 14, 3), Color.White.WithAlpha(0.55f));
-        c.FillRing(new Vector2(-14, top - w - 2), 2, w + 2, 0, 90, Palette.FlangeDark);
-        c.FillRing(new Vector2(-14, top - w - 2), 5, w - 1, 0, 90, Palette.Flange);
-        // The nozzle over the inlet.
-        c.FillRoundedRect(new Vector2(-13, -2), new Vector2(26, top - w + 4), 4, Palette.FlangeDark);
-        c.FillRoundedRect(new Vector2(-10, -2), new Vector2(20, top - w + 2), 3, Palette.Flange);
-        c.FillRect(new Vector2(-5, -2), new Vector2(10, 6), Palette.PipeBore);
-        c.FillPolygon([new Vector2(-7, 14), new Vector2(7, 14), new Vector2(0, 4)], Palette.Water);
+        c.FillRect(new Vector2(left, -w / 2) + new Vector2(3, -4), new Vector2(end - left, w), Palette.Shadow);
+        c.FillRect(new Vector2(left, -w / 2), new Vector2(end - left, w), Palette.FlangeDark);
+        c.FillRect(new Vector2(left, -w / 2 + 3), new Vector2(end - left, w - 6), Palette.Flange);
+        c.FillRect(new Vector2(left, w / 2 - 8), new Vector2(end - left, 3), Color.White.WithAlpha(0.55f));
+        // The collar where the pipe meets the board.
+        c.FillRoundedRect(new Vector2(end - 10, -w / 2 - 4) + new Vector2(2, -3), new Vector2(10, w + 8), 3, Palette.Shadow);
+        c.FillRoundedRect(new Vector2(end - 10, -w / 2 - 4), new Vector2(10, w + 8), 3, Palette.Brass);
+        c.FillRect(new Vector2(end - 8, w / 2), new Vector2(6, 2), Palette.BrassLight);
+        // The water along the groove to the middle of the inlet's top side, and down into it.
+        // It keeps to the groove and the inlet's own edge, clear of the cell above.
+        c.FillRect(new Vector2(end, -5), new Vector2(-end + 2, 7), Palette.WaterDeep);
+        c.FillRect(new Vector2(end, -4), new Vector2(-end, 5), Palette.Water);
+        c.FillRect(new Vector2(end, -0.5f), new Vector2(-end - 2, 1.5f), Palette.WaterLight);
+        c.FillPolygon([new Vector2(-9, -3), new Vector2(9, -3), new Vector2(0, -15)], Palette.Water);
+        c.FillPolygon([new Vector2(-5, -3), new Vector2(0, -3), new Vector2(0, -10)], Palette.WaterLight.WithAlpha(0.7f));
     }
 
     private static void DrawTapWheel(ICanvas c)

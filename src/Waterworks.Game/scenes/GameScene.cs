@@ -11,6 +11,7 @@ namespace Waterworks.Game.Scenes;
 public static class GameScene
 {
     public const string Name = InputManager.GameSceneName;
+    public const int FeedOrder = (PieceTemplates.TileOrder + PieceTemplates.PieceOrder) / 2;
 
     public static void Build(Scene scene)
     {
@@ -40,10 +41,11 @@ public static class GameScene
         var feed = new GameObject("Feed Pipe");
         feed.SetParent(container);
         feed.LocalPosition = new Vector3(GameLayout.InletMouth, 0);
-        feed.AddComponent<SpriteRenderer>().Set(BoardArt.FeedPipe, 20);
+        // Over the tiles and under the pieces, so a piece at either end of the groove covers the water in it.
+        feed.AddComponent<SpriteRenderer>().Set(BoardArt.FeedPipe, FeedOrder);
         var tap = new GameObject("Tap");
         tap.SetParent(container);
-        tap.LocalPosition = new Vector3(GameLayout.InletMouth + new Vector2(-150, 25), 0);
+        tap.LocalPosition = new Vector3(GameLayout.InletMouth + new Vector2(-150, 0), 0);
         tap.AddComponent<SpriteRenderer>().Set(BoardArt.TapWheel, 21);
         var drain = new GameObject("Drain");
         drain.SetParent(container);
