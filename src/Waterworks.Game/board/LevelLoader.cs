@@ -27,7 +27,7 @@ public sealed class LevelLoader : Component
 
     public static void LoadLevel()
     {
-        var name = ResourceName(PlayerPrefs.GetInt(PrefKeys.World), PlayerPrefs.GetInt(PrefKeys.Level));
+        var name = ResourceName(StoredNumber(PrefKeys.World, "world"), StoredNumber(PrefKeys.Level, "level"));
         var text = Resources.LoadText(name);
         if (text == null)
         {
@@ -39,6 +39,23 @@ public sealed class LevelLoader : Component
         if (fault != null) Debug.LogError($"Level {name} is malformed: {fault}");
         // A broken text is still kept: the board builds what it can of it.
         _levelData = text;
+    }
+
+    /// <summary>
+    /// The world or level stored under <paramref name="key"/>, from 1 up. Nothing below 1 names a
+    /// world or a level: a store without the key (before the menus have chosen, or after a reset)
+    /// or a damaged preference file would open an empty board, so the first is played instead and
+    /// stored, and everything in the scene that reads the key agrees on it. Numbers above the last
+    /// world or level stay: the resources say whether such a level exists.
+    /// </summary>
+    private static int StoredNumber(string key, string what)
+    {
+        int stored = PlayerPrefs.GetInt(key);
+        if (stored >= 1) return stored;
+        if (PlayerPrefs.HasKey(key)) Debug.LogError($"The stored {what} {Numbers.Text(stored)} is not a {what}; {what} 1 is played.");
+        else Debug.Log($"No {what} is stored; {what} 1 is played.");
+        PlayerPrefs.SetInt(key, 1);
+        return 1;
     }
 
     /// <summary>Sets the level text directly, for tools that work on texts rather than resources.</summary>

@@ -131,11 +131,13 @@ public class BoardTests
     }
 
     [Fact]
-    public void Without_stored_keys_the_level_named_is_world_0_level_0()
+    public void Without_stored_keys_the_first_level_of_the_first_world_is_played()
     {
         using var game = new GameHarness();
         game.Host.LoadScene(Game.Scenes.GameScene.Name);
         game.Host.RunFrames(1);
-        Assert.Contains("Level Levels/0/0 is missing", game.Log.Errors);
+        Assert.Equal(game.Services.Resources.LoadText("Levels/1/1"), LevelLoader.LevelData);
+        Assert.Equal((1, 1), (game.Prefs.GetInt(Game.Progress.PrefKeys.World), game.Prefs.GetInt(Game.Progress.PrefKeys.Level)));
+        Assert.Empty(game.Log.Errors);
     }
 }
