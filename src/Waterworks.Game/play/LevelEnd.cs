@@ -56,7 +56,7 @@ internal sealed class LevelEnd
         PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, LevelEnds);
         if (Result != Outcome.Won) return;
 
-        int current = _score?.CurrentScore ?? MovesRules.CurrentScore(0, 0);
+        int current = _score?.CurrentScore ?? MovesRules.CurrentScore(0, 0, 0);
         int stored = SaveGameManager.GetLevelScore(World, Level);
         var totalKey = PrefKeys.TotalScore(World);
         PlayerPrefs.SetInt(totalKey, PlayerPrefs.GetInt(totalKey) + Math.Max(0, current - stored));

@@ -75,14 +75,15 @@ public static class MovesRules
     }
 
     /// <summary>
-    /// The moves left that a win is worth: never more than the level's own limit, so the moves
-    /// granted when the level ran out (which replace the counter) are worth no more than the
-    /// level allowed from its start; and never fewer than none.
+    /// The moves left that a win is worth: never more than a perfect game leaves (the level's own
+    /// limit less its minimum), so the moves granted when the level ran out (which replace the
+    /// counter) buy no better score than the best play; and never fewer than none.
     /// </summary>
-    public static int MovesCounted(int movesLeft, int limit) => Math.Clamp(movesLeft, 0, Math.Max(0, limit));
+    public static int MovesCounted(int movesLeft, int limit, int minimum) =>
+        Math.Clamp(movesLeft, 0, Math.Max(0, limit - Math.Max(0, minimum)));
 
     /// <summary>Ten points a move counted, and ten for the win itself.</summary>
-    public static int CurrentScore(int movesLeft, int limit) => MovesCounted(movesLeft, limit) * 10 + 10;
+    public static int CurrentScore(int movesLeft, int limit, int minimum) => MovesCounted(movesLeft, limit, minimum) * 10 + 10;
 
     /// <summary>Three stars from about two thirds of the minimum counted, two from a third, else
     /// one; the thresholds scale with the factor.</summary>
@@ -91,7 +92,7 @@ public static class MovesRules
         float g = factor / 100f;
         float t3 = g * (float)(minimum * 0.66f);
         float t2 = g * (float)(minimum * 0.33f);
-        float left = MovesCounted(movesLeft, limit);
+        float left = MovesCounted(movesLeft, limit, minimum);
         if (t3 <= left) return 3;
         if (t2 <= left) return 2;
         return 1;

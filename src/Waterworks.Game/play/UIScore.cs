@@ -19,7 +19,7 @@ public sealed class UIScore : Component
     private int _world;
     internal Flower? _flower;
     private int m_movesLimit;
-    // The limit this level started with: the most moves left that its score and stars count.
+    // The limit this level started with: less the minimum, the most moves left that its score and stars count.
     private int _levelLimit;
 
     public int Level => _level;
@@ -40,7 +40,7 @@ public sealed class UIScore : Component
     }
 
     /// <summary>The score of a win with the moves left now; the level end and the result panel both read it.</summary>
-    public int CurrentScore => MovesRules.CurrentScore(m_movesLimit, _levelLimit);
+    public int CurrentScore => MovesRules.CurrentScore(m_movesLimit, _levelLimit, _minMoves);
 
     /// <summary>The stars of a win with the moves left now; the level end and the result panel both read it.</summary>
     public int Stars => MovesRules.Stars(m_movesLimit, _levelLimit, _minMoves, Experiments.DifficultyFactor(_minMoves));

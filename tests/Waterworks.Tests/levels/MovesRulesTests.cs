@@ -63,20 +63,23 @@ public class MovesRulesTests
     }
 
     [Theory]
-    // moves left, the level's limit, score
-    [InlineData(5, 14, 60)]
-    [InlineData(0, 14, 10)]
-    [InlineData(14, 14, 150)]
-    // Moves granted when the level ran out count up to the level's own limit only.
-    [InlineData(8, 4, 50)]
-    [InlineData(10, 4, 50)]
+    // moves left, the level's limit, its minimum, score
+    [InlineData(5, 14, 7, 60)]
+    [InlineData(0, 14, 7, 10)]
+    [InlineData(7, 14, 7, 80)]
+    // Moves granted when the level ran out count up to what a perfect game leaves only.
+    [InlineData(8, 4, 2, 30)]
+    [InlineData(10, 4, 2, 30)]
+    [InlineData(14, 14, 7, 80)]
     // A counter below zero (moves made after the level ended) counts as none left.
-    [InlineData(-2, 4, 10)]
-    [InlineData(int.MinValue, 4, 10)]
-    [InlineData(int.MaxValue, 4, 50)]
-    public void The_score_is_ten_a_move_counted_plus_ten(int left, int limit, int score)
+    [InlineData(-2, 4, 2, 10)]
+    [InlineData(int.MinValue, 4, 2, 10)]
+    [InlineData(int.MaxValue, 4, 2, 30)]
+    // A limit at or below the minimum (factor 0 or less) leaves nothing to count.
+    [InlineData(1, 1, 2, 10)]
+    public void The_score_is_ten_a_move_counted_plus_ten(int left, int limit, int minimum, int score)
     {
-        Assert.Equal(score, MovesRules.CurrentScore(left, limit));
+        Assert.Equal(score, MovesRules.CurrentScore(left, limit, minimum));
     }
 
     [Theory]

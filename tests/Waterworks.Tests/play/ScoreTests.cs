@@ -27,13 +27,13 @@ public class ScoreTests
         Assert.True(game.RunUntilResult());
         game.Host.RunFor(2);
 
-        // 8 moves are left, but the level's own limit is 4: as if none had been spent.
+        // 8 moves are left, but a perfect game of this level (limit 4, minimum 2) leaves 2: it scores 30.
         Assert.Equal(8, Ctl._score.MovesLimit);
-        Assert.EndsWith(": 50", Ctl._gameUIManager!._levelScoreText!.GetComponent<UIText>()!.Text);
+        Assert.EndsWith(": 30", Ctl._gameUIManager!._levelScoreText!.GetComponent<UIText>()!.Text);
         Assert.Equal(3, Ctl._gameUIManager.uiStars!.Shown);
-        Assert.Equal(50, SaveGameManager.GetLevelScore(1, 1));
+        Assert.Equal(30, SaveGameManager.GetLevelScore(1, 1));
         Assert.Equal(3, SaveGameManager.GetSavedLevelsStars(1)![0]);
-        Assert.Equal(50, game.Prefs.GetInt(PrefKeys.TotalScore(1)));
+        Assert.Equal(30, game.Prefs.GetInt(PrefKeys.TotalScore(1)));
     }
 
     [Theory]
