@@ -62,6 +62,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // Closing the window in the middle of a level end still keeps what it stores.
+        if (EngineRuntime.Current == Runtime) Runtime.EndAll();
         Runtime.Shutdown();
         _fileLog.Dispose();
     }

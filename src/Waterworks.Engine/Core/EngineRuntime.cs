@@ -57,6 +57,20 @@ public sealed partial class EngineRuntime
         if (Current == this) Current = null;
     }
 
+    /// <summary>
+    /// Ends every scene object, the persistent ones too, as when the app closes: each component
+    /// gets its destroyed call, so what a routine left unfinished can still be finished.
+    /// </summary>
+    public void EndAll()
+    {
+        _pendingLoad = null;
+        FlushDestroyed();
+        foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
+        foreach (var root in Persistent.Roots.ToArray()) DestroyNow(root);
+        FlushDestroyed();
+        Routines.Sweep();
+    }
+
     public void Quit() => QuitRequested = true;
 
     public void RequestSceneLoad(string name)

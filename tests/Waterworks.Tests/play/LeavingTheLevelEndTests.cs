@@ -123,4 +123,38 @@ public class LeavingTheLevelEndTests
     // The level end's lines: everything reported after the level start's event and screen.
     private static string[] LevelEndLines(GameHarness game) =>
         CategoryLines(game).Where(l => !l.Contains("Level Start") && !l.Contains("MainMenu") && !l.Contains("Select")).ToArray();
+
+    [Fact]
+    public void Closing_the_game_during_the_winning_turn_keeps_the_win()
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-close-").FullName;
+        try
+        {
+            using (var session = new Waterworks.GameSession(dir, logToStderr: false))
+            {
+                var runtime = session.Runtime;
+                session.Services.Preferences.SetInt(PrefKeys.World, 1);
+                session.Services.Preferences.SetInt(PrefKeys.Level, 1);
+                var pilot = Waterworks.Autopilot.ForLevel(session.Services.Resources.LoadText("Levels/1/1"))!;
+                runtime.LoadSceneNow(GameScene.Name);
+                // Until the winning touch turns board input off; its piece is still turning.
+                for (int i = 0; i < 600 && Game.Menus.InputManager.Instance?.InputEnabled != false; i++)
+                {
+                    pilot.Feed(runtime);
+                    runtime.Frame(1.0 / 60, null);
+                }
+                Assert.False(Game.Menus.InputManager.Instance!.InputEnabled);
+            }
+            Game.WaterworksGame.ResetStatics();
+            var prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+            Assert.Contains("\"Level\": 2", prefs);
+            Assert.Contains("\"LevelsPlayed\": 1", prefs);
+            Assert.Contains("Level End", string.Concat(Directory.GetFiles(dir, "analytics-*.jsonl").Select(File.ReadAllText)));
+        }
+        finally
+        {
+            Game.WaterworksGame.ResetStatics();
+            Directory.Delete(dir, true);
+        }
+    }
 }
