@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Waterworks.Game.Board;
 using Waterworks.Game.Scenes;
@@ -88,20 +87,11 @@ public class RealInputTests
         Directory.Delete(dir, true);
     }
 
+    // A home of its own with sound pointed at nothing, so the real audio path runs without a card.
     private static (int Code, string Output) Shell(string file, params string[] args)
     {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["HOME"] = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
-        File.WriteAllText(Path.Combine(start.Environment["HOME"]!, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(180_000))
-        {
-            process.Kill(true);
-            throw new TimeoutException("the program did not finish");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        return WindowTests.Execute(file, new() { ["HOME"] = home }, args);
     }
 }

@@ -94,16 +94,19 @@ public class WindowTests
 
     internal static (int Code, string Output) Run(params string[] args) => RunWith(new(), args);
 
-    internal static (int Code, string Output) RunWith(Dictionary<string, string> environment, params string[] args)
+    internal static (int Code, string Output) RunWith(Dictionary<string, string> environment, params string[] args) =>
+        Execute("dotnet", environment, [Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), .. args]);
+
+    /// <summary>Runs a command to its end and gives its exit code with everything it printed.</summary>
+    internal static (int Code, string Output) Execute(string file, Dictionary<string, string> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (key, value) in environment) start.Environment[key] = value;
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        if (!process.WaitForExit(180_000))
         {
             process.Kill(true);
             throw new TimeoutException("the program did not finish");
