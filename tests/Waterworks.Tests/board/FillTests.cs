@@ -85,7 +85,7 @@ public class FillTests
 
         // Once the piece does report, the water goes on to the outlet.
         stuck.FinishedFilling();
-        Assert.True(game.Host.RunUntil(() => fill.IsDone, 600));
+        game.Until("the fill has ended", () => fill.IsDone, 600);
         Assert.Equal(new[] { BottomTop }, game.PieceAt(4, 7).PipeAnimator!.TriggerHistory);
     }
 

@@ -30,7 +30,7 @@ public class TouchTests
         Assert.Same(piece, move.Pipe);
         Assert.Equal(1, move.Count);
         Assert.True(piece.IsPlaying);
-        Assert.True(game.Host.RunUntil(() => !piece.IsPlaying));
+        game.Until("the piece has turned", () => !piece.IsPlaying);
         Assert.Equal(270f, piece.GameObject.LocalEulerAngles.Z, 1);
     }
 
@@ -48,7 +48,7 @@ public class TouchTests
         Assert.True(TweenRotation.IsPlaying(piece.GameObject));
         Assert.InRange(piece.GameObject.LocalEulerAngles.Z, 310f, 320f);
 
-        Assert.True(game.Host.RunUntil(() => !TweenRotation.IsPlaying(piece.GameObject)));
+        game.Until("the turn has ended", () => !TweenRotation.IsPlaying(piece.GameObject));
         Assert.InRange(Time.TimeSinceStart - started, 0.25 - 1e-6, 0.28);
         Assert.Equal(270f, piece.GameObject.LocalEulerAngles.Z, 2);
     }

@@ -19,7 +19,7 @@ public class TweenTests
             TweenRotation.RotateBy(tap, new Vector3(0, 0, -180), 1);
             game.Host.RunFor(0.5 + 1.0 / 60);
             halfway.Add(MathF.Round(tap.LocalEulerAngles.Z / 10) * 10);
-            Assert.True(game.Host.RunUntil(() => !TweenRotation.IsPlaying(tap)));
+            game.Until("the tap has turned", () => !TweenRotation.IsPlaying(tap));
         }
         // Clockwise from 0 passes 270 on its way to 180; from 180 it passes 90 on its way back to 0.
         Assert.Equal(new float[] { 270, 90, 270, 90 }, halfway);

@@ -26,7 +26,7 @@ public class GameUIManagerTests
         Assert.Equal(Color.White, image.Color);
 
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         Assert.True(image.IsActiveAndEnabled);
         if (red >= 0)
         {

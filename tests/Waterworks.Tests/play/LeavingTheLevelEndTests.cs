@@ -41,12 +41,12 @@ public class LeavingTheLevelEndTests
                 Assert.True(last.IsPlaying);
                 break;
             case Moment.DuringTheWater:
-                Assert.True(game.Host.RunUntil(() => !last.IsPlaying, 120));
+                game.Until("the last piece has turned", () => !last.IsPlaying, 120);
                 game.Host.RunFor(0.5);
                 Assert.False(Ctl._gameUIManager!.ResultShowing);
                 break;
             case Moment.OnTheResultPanel:
-                Assert.True(game.RunUntilResult());
+                game.UntilResult();
                 break;
         }
 

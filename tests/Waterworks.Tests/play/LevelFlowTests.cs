@@ -29,13 +29,13 @@ public class LevelFlowTests
         // Watch the level end frame by frame: the pieces fill in the water's order, one trigger each.
         var filled = new List<Pipe>();
         var starsSeen = new List<(double Time, int Shown)>();
-        Assert.True(game.Host.RunUntil(() =>
+        game.Until("every star of the result panel has shown", () =>
         {
             foreach (var p in pieces)
                 if (!filled.Contains(p) && p.PipeAnimator!.TriggerHistory.Count > 0) filled.Add(p);
             if (Ctl._gameUIManager!.ResultShowing) starsSeen.Add((Time.TimeSinceStart, Ctl._gameUIManager.uiStars!.Shown));
             return starsSeen.Count > 0 && Time.TimeSinceStart - starsSeen[0].Time > 1.6;
-        }, 60 * 30));
+        }, 60 * 30);
 
         Assert.Equal(path, filled);
         Assert.All(path, p => Assert.Single(p.PipeAnimator!.TriggerHistory));
@@ -94,7 +94,7 @@ public class LevelFlowTests
         using var game = Example();
         Assert.Equal(4, Ctl._score!.MovesLimit);
         Waste(game, 4);
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
 
         Assert.False(Ctl.lastResult);
         Assert.Equal("resultFalse", Ctl._gameUIManager!._resultText!.ID);
@@ -124,7 +124,7 @@ public class LevelFlowTests
     {
         using var game = Example(outOfMoves: "1");
         Waste(game, 4);
-        Assert.True(game.Host.RunUntil(() => Ctl.OutOfMoves!.ActiveSelf));
+        game.UntilOutOfMoves();
         Assert.False(Ctl._gameUIManager!.ResultShowing);
         var panel = Ctl.OutOfMoves!.GetComponent<OutOfMoves>()!;
         Assert.False(panel.UseMovesButton!.ActiveSelf);
@@ -140,7 +140,7 @@ public class LevelFlowTests
 
         // From now on every move also spends the stock, which has no lower bound.
         Waste(game, 10);
-        Assert.True(game.Host.RunUntil(() => Ctl.OutOfMoves.ActiveSelf));
+        game.UntilOutOfMoves();
         Assert.Equal(-10, SaveGameManager.ExtraMoves());
         Assert.False(panel.UseMovesButton.ActiveSelf);
     }
@@ -151,7 +151,7 @@ public class LevelFlowTests
         using var game = Example(outOfMoves: "1");
         SaveGameManager.SaveGame(new SaveGame { extraMoves = 7 });
         Waste(game, 4);
-        Assert.True(game.Host.RunUntil(() => Ctl.OutOfMoves!.ActiveSelf));
+        game.UntilOutOfMoves();
         var panel = Ctl.OutOfMoves!.GetComponent<OutOfMoves>()!;
         Assert.Equal("USE 7 MOVES", panel.UseMovesButtonText!.GetComponent<UIText>()!.Text);
 
@@ -163,7 +163,7 @@ public class LevelFlowTests
 
         // Give up: the level starts again and the stock is no longer spent.
         Waste(game, 5);
-        Assert.True(game.Host.RunUntil(() => Ctl.OutOfMoves.ActiveSelf));
+        game.UntilOutOfMoves();
         Assert.True(game.Host.TapButton("Give Up Button"));
         Assert.False(Ctl.useExtraMoves);
         Waste(game, 1);
@@ -175,7 +175,7 @@ public class LevelFlowTests
     {
         using var game = Example(factor: "100");
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         Assert.Equal(2, game.Prefs.GetInt(PrefKeys.Level));
         Assert.True(game.Host.TapButton("Replay Button"));
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Level));
@@ -188,7 +188,7 @@ public class LevelFlowTests
     {
         using var game = Example(factor: "100");
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         Assert.True(game.Host.TapButton("Next Level Button"));
         Assert.Contains("Level Levels/9/2 is missing", game.Log.Errors);
         Assert.True(Ctl._gameUIManager!.ResultShowing);
@@ -201,7 +201,7 @@ public class LevelFlowTests
         using var game = Example(factor: "100");
         game.AddResource("Levels/9/2", LevelTexts.Example);
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         var at = game.Host.ScreenPointOf(game.Host.FindButton("Next Level Button")!.GameObject);
         int starts = AnalyticsLines(game).Count(l => l.Contains("Level Start"));
         game.Host.Tap(at, at);
@@ -220,7 +220,7 @@ public class LevelFlowTests
         using var game = new GameHarness();
         game.StartLevel(1, 100);
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         Assert.Equal(101, game.Prefs.GetInt(PrefKeys.Level));
         var panel = game.Runtime.Find("No More Levels Panel");
         Assert.NotNull(panel);
@@ -243,7 +243,7 @@ public class LevelFlowTests
         game.Prefs.SetInt(PrefKeys.RateKey, rateKey);
         game.Device.IsNetworkReachable = online;
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         Assert.Equal(shows, Ctl.Review_Panel!.ActiveSelf);
         if (!shows) return;
 
@@ -287,7 +287,7 @@ public class LevelFlowTests
         using var game = Example(factor: win ? "100" : "0");
         if (win) game.PlaySolution();
         else Waste(game, 4);
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         Assert.Equal(category, AnalyticsLines(game));
         var events = Path.Combine(game.DataDir, "analytics-events.jsonl");
         Assert.Equal(named, File.Exists(events) ? File.ReadAllLines(events) : []);
@@ -305,7 +305,7 @@ public class LevelFlowTests
         game.TurnCell(1, 2);
         // The winning touch and a touch on a piece off the path, in the same frame.
         game.Host.Tap(game.ScreenPointOfCell(2, 2), game.ScreenPointOfCell(5, 0));
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         game.Host.RunFor(2);
         Assert.Equal((1, 2), (game.Prefs.GetInt(PrefKeys.LevelsPlayed), game.Prefs.GetInt(PrefKeys.Level)));
         Assert.Equal(1, game.PieceAt(5, 0).Rotations);
@@ -321,7 +321,7 @@ public class LevelFlowTests
         using var game = Example(factor: "100");
         game.AddResource("Levels/9/2", LevelTexts.Example);
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         var button = game.Host.FindButton("Next Level Button")!;
         game.Host.Tap(game.Host.ScreenPointOf(button.GameObject) + new System.Numerics.Vector2(dx, 0));
         Assert.False(Ctl._gameUIManager!.ResultShowing);

@@ -13,7 +13,7 @@ public class OutOfMovesTests
     private static void RunOut(GameHarness game, int moves)
     {
         for (int i = 0; i < moves; i++) game.TurnCell(5, 0);
-        Assert.True(game.Host.RunUntil(() => Ctl.OutOfMoves!.ActiveSelf));
+        game.UntilOutOfMoves();
     }
 
     /// <summary>

@@ -19,12 +19,12 @@ public class ScoreTests
         Assert.Equal(4, Ctl._score!.MovesLimit);
         // (1, 5) is off the pipeline: four quarter turns spend the moves and leave it as it was.
         for (int i = 0; i < 4; i++) game.TurnCell(1, 5);
-        Assert.True(game.Host.RunUntil(() => Ctl.OutOfMoves!.ActiveSelf));
+        game.UntilOutOfMoves();
         Assert.True(game.Host.TapButton("Watch Video Button"));
         Assert.Equal(10, Ctl._score.MovesLimit);
 
         Assert.Equal(2, game.PlaySolution());
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         game.Host.RunFor(2);
 
         // 8 moves are left, but a perfect game of this level (limit 4, minimum 2) leaves 2: it scores 30.
@@ -58,7 +58,7 @@ public class ScoreTests
         Assert.EndsWith(": " + limit, Ctl._score.GetComponent<UIText>()!.Text);
 
         game.PlaySolution();
-        Assert.True(game.RunUntilResult());
+        game.UntilResult();
         game.Host.RunFor(2);
         Assert.Equal(stars > 0, Ctl.lastResult);
         Assert.EndsWith(": " + score, Ctl._gameUIManager!._levelScoreText!.GetComponent<UIText>()!.Text);

@@ -33,12 +33,12 @@ public class GameScreenUiTests
         {
             // The straight piece at (5, 0) is off every pipeline.
             for (int i = 0; i < 4; i++) game.TurnCell(5, 0);
-            Assert.True(game.Host.RunUntil(() => ctl.OutOfMoves!.ActiveSelf));
+            game.UntilOutOfMoves();
         }
         else
         {
             game.PlaySolution();
-            Assert.True(game.RunUntilResult());
+            game.UntilResult();
         }
         Assert.Equal(panel == "rate", ctl.Review_Panel!.ActiveSelf);
         return game;
