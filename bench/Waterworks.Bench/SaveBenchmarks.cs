@@ -1,6 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Waterworks.Engine;
+using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 
 namespace Waterworks.Bench;
@@ -31,10 +31,10 @@ public class SaveBenchmarks
             Preferences = _prefs,
             Resources = new FolderResourceLoader(_folder),
             DataFolder = _folder,
-        }, new Vector2(1280, 800));
+        }, Camera.DesignSize);
         _runtime.MakeCurrent();
-        for (int level = 1; level <= 100; level++)
-            for (int world = 1; world <= 3; world++)
+        for (int level = 1; level <= BoardShape.LevelsPerWorld; level++)
+            for (int world = 1; world <= BoardShape.Worlds; world++)
                 SaveGameManager.SaveLevelFinished(world, level, 1 + level % 3, level * 37);
         _prefs.SetString(PrefKeys.WorldName, "Springs");
         _prefs.SetInt(PrefKeys.Sound, 1);

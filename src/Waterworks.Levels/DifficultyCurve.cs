@@ -1,3 +1,5 @@
+using Waterworks.Game.Board;
+
 namespace Waterworks.Levels;
 
 /// <summary>
@@ -9,9 +11,6 @@ namespace Waterworks.Levels;
 /// </summary>
 public static class DifficultyCurve
 {
-    public const int Worlds = 3;
-    public const int LevelsPerWorld = 100;
-
     private sealed record WorldShape(int MinLow, int MinHigh, int PathLow, int PathHigh, int RoutesLow, int RoutesHigh, int PiecesLow, int PiecesHigh);
 
     private static readonly WorldShape[] Shapes =
@@ -23,10 +22,10 @@ public static class DifficultyCurve
 
     public static LevelPlan Plan(int world, int level)
     {
-        if (world is < 1 or > Worlds) throw new ArgumentOutOfRangeException(nameof(world));
-        if (level is < 1 or > LevelsPerWorld) throw new ArgumentOutOfRangeException(nameof(level));
+        if (world is < 1 or > BoardShape.Worlds) throw new ArgumentOutOfRangeException(nameof(world));
+        if (level is < 1 or > BoardShape.LevelsPerWorld) throw new ArgumentOutOfRangeException(nameof(level));
         var w = Shapes[world - 1];
-        double t = (level - 1) / (double)(LevelsPerWorld - 1);
+        double t = (level - 1) / (double)(BoardShape.LevelsPerWorld - 1);
         int minimum = Lerp(w.MinLow, w.MinHigh, t);
         if (level % 7 == 0) minimum -= Math.Max(1, minimum / 8);
         minimum = Math.Max(2, minimum);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using KorvaneUtils;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
@@ -29,7 +28,7 @@ public sealed class GameSearchHost : IDisposable
                 Preferences = new MemoryPreferenceStore(),
                 Resources = new FolderResourceLoader(dir),
                 DataFolder = dir,
-            }, new Vector2(1280, 800));
+            }, Camera.DesignSize);
             _own.MakeCurrent();
         }
     }

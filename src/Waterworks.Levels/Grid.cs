@@ -1,19 +1,21 @@
+using Waterworks.Game.Board;
+
 namespace Waterworks.Levels;
 
 /// <summary>
-/// The board's geometry and the pieces' openings in the compact form the level tools work on:
-/// a cell is row × 8 + column, a side is 0 top, 1 right, 2 bottom, 3 left (clockwise, so a quarter
+/// The board's geometry (<see cref="BoardShape"/>) and the pieces' openings in the compact form the
+/// level tools work on: a cell is row × columns + column, a side is 0 top, 1 right, 2 bottom, 3 left (clockwise, so a quarter
 /// turn moves every opening one side on), and a piece's openings are a mask of side bits.
 /// </summary>
 public static class Grid
 {
-    public const int Rows = 6;
-    public const int Columns = 8;
-    public const int Cells = Rows * Columns;
-    /// <summary>The inlet (1, 0): the water comes in through its top side.</summary>
-    public const int Inlet = 1 * Columns + 0;
-    /// <summary>The outlet (4, 7): its piece must let the water out through its right side.</summary>
-    public const int Outlet = 4 * Columns + 7;
+    public const int Rows = BoardShape.Rows;
+    public const int Columns = BoardShape.Columns;
+    public const int Cells = BoardShape.Cells;
+    /// <summary>The inlet: the water comes in through its top side.</summary>
+    public const int Inlet = BoardShape.InletRow * Columns + BoardShape.InletColumn;
+    /// <summary>The outlet: its piece must let the water out through its right side.</summary>
+    public const int Outlet = BoardShape.OutletRow * Columns + BoardShape.OutletColumn;
 
     public const int Top = 0;
     public const int Right = 1;
@@ -66,10 +68,8 @@ public static class Grid
         return -1;
     }
 
-    /// <summary>Touches that take a piece from one count to another; a straight piece is right
-    /// at the wanted count and at two quarter turns past it.</summary>
-    public static int Touches(byte shape, int from, int wanted) =>
-        shape == Straight ? ((wanted - from) % 2 + 2) % 2 : ((wanted - from) % 4 + 4) % 4;
+    /// <summary>Touches that take a piece from one count to another.</summary>
+    public static int Touches(byte shape, int from, int wanted) => BoardShape.Touches(shape == Straight, from, wanted);
 
     private static int RotateMask(int mask, int count)
     {

@@ -1,11 +1,12 @@
 using System.Text;
+using Waterworks.Game.Board;
 
 namespace Waterworks.Levels;
 
 /// <summary>
 /// One level in compact form: the shape and the initial rotation count of every cell, and the
-/// moves number. It reads and writes the level text: 6 piece rows, 6 rotation rows and the moves
-/// number, each line ending in a line feed.
+/// moves number. It reads and writes the level text: the piece rows, the rotation rows (one of
+/// each per board row) and the moves number, each line ending in a line feed.
 /// </summary>
 public sealed class LevelBoard
 {
@@ -93,8 +94,8 @@ public sealed class LevelBoard
         if (moves.Length == 0 || moves.Length > 4 || moves.Any(ch => ch is < '0' or > '9') || moves[0] == '0')
             return $"the moves line \"{moves}\" is not a positive number";
         board.Moves = int.Parse(moves, System.Globalization.CultureInfo.InvariantCulture);
-        if (!board.HasPiece(Grid.Inlet)) return "no piece at the inlet (1, 0)";
-        if (!board.HasPiece(Grid.Outlet)) return "no piece at the outlet (4, 7)";
+        if (!board.HasPiece(Grid.Inlet)) return $"no piece at the inlet {BoardShape.Inlet}";
+        if (!board.HasPiece(Grid.Outlet)) return $"no piece at the outlet {BoardShape.Outlet}";
         return null;
     }
 }

@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 
 namespace Waterworks.Levels;
 
 /// <summary>
-/// Proves a folder of level files (W/L.txt for worlds 1 to 3 and levels 1 to 100) against the
+/// Proves a folder of level files (W/L.txt for every world and level of the game) against the
 /// rules every shipped level meets. A missing or broken file is reported and the others are still
 /// checked. The game's side of each level (its board and its solution search) is the game's own
 /// code, run through <see cref="GameSearchHost"/>.
@@ -20,8 +21,8 @@ public static class LevelChecker
         var reports = new List<LevelReport>();
         using (var host = new GameSearchHost())
         {
-            for (int w = 1; w <= DifficultyCurve.Worlds; w++)
-                for (int l = 1; l <= DifficultyCurve.LevelsPerWorld; l++)
+            for (int w = 1; w <= BoardShape.Worlds; w++)
+                for (int l = 1; l <= BoardShape.LevelsPerWorld; l++)
                 {
                     var file = Path.Combine(folder, Numbers.Text(w), Numbers.Text(l) + ".txt");
                     var report = new LevelReport(w, l, file);

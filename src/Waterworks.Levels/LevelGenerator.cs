@@ -1,3 +1,4 @@
+using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 
 namespace Waterworks.Levels;
@@ -17,7 +18,7 @@ public static class LevelGenerator
     /// <summary>All worlds' levels: [world − 1][level − 1].</summary>
     public static LevelBoard[][] GenerateAll(ulong seed)
     {
-        int worlds = DifficultyCurve.Worlds, levels = DifficultyCurve.LevelsPerWorld;
+        int worlds = BoardShape.Worlds, levels = BoardShape.LevelsPerWorld;
         var boards = new LevelBoard[worlds * levels];
         Parallel.For(0, boards.Length, i => boards[i] = Generate(seed, i / levels + 1, i % levels + 1, 0));
         var seen = new HashSet<string>();

@@ -62,8 +62,10 @@ public static class PathBuilder
 
     private static List<int> Shortest(Rng rng)
     {
-        var steps = new List<int> { Grid.Bottom, Grid.Bottom, Grid.Bottom };
-        for (int i = 0; i < 7; i++) steps.Add(Grid.Right);
+        // Straight down from the inlet to the outlet's row and right to its column, in a random order.
+        var steps = new List<int>();
+        for (int i = Grid.Row(Grid.Inlet); i < Grid.Row(Grid.Outlet); i++) steps.Add(Grid.Bottom);
+        for (int i = Grid.Column(Grid.Inlet); i < Grid.Column(Grid.Outlet); i++) steps.Add(Grid.Right);
         rng.Shuffle(steps);
         var path = new List<int> { Grid.Inlet };
         foreach (var s in steps) path.Add(Grid.Neighbour(path[^1], s));

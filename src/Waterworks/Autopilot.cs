@@ -76,8 +76,8 @@ public sealed class Autopilot
                 continue;
             }
             if (pipe.IsPlaying) return;
-            bool right = pipe.Rotations == step.Wanted || (pipe.Type == Pipe.PipeType.Straight && pipe.Rotations == (step.Wanted + 2) % 4);
-            if (right)
+            // A piece that already stands right needs no touch.
+            if (BoardShape.Touches(pipe.Type == Pipe.PipeType.Straight, pipe.Rotations, step.Wanted) == 0)
             {
                 _steps.Dequeue();
                 continue;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game;
 
@@ -24,7 +23,7 @@ public sealed class GameSession : IDisposable
             RemoteConfig = DesktopRemoteConfig.InDataFolder(dataDir, remoteOverrides),
             Device = new DesktopDevice(),
         };
-        Runtime = new EngineRuntime(Services, new Vector2(1280, 800));
+        Runtime = new EngineRuntime(Services, Camera.DesignSize);
         Runtime.MakeCurrent();
         WaterworksGame.Configure(Runtime);
     }

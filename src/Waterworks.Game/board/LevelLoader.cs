@@ -10,8 +10,9 @@ namespace Waterworks.Game.Board;
 /// </summary>
 public sealed class LevelLoader : Component
 {
-    public const int BoardLines = 12;
-    public const int LineLength = 8;
+    /// <summary>The piece rows, then the rotation rows.</summary>
+    public const int BoardLines = 2 * BoardShape.Rows;
+    public const int LineLength = BoardShape.Columns;
 
     private static string? _levelData;
 

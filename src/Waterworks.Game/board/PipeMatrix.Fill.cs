@@ -14,7 +14,7 @@ public sealed partial class PipeMatrix
     /// </summary>
     public IEnumerator Fill()
     {
-        var previous = new Pair<int, int>(0, 0);
+        var previous = BoardShape.AboveInlet;
         var current = _start;
         var outlet = PipeAt(_end);
         // A whole path visits each cell once; the bound only matters for a board that was never

@@ -6,7 +6,7 @@ namespace Waterworks.Game.Board;
 
 /// <summary>
 /// The board: background tiles, the pieces of the current level, and the path test from the
-/// inlet (1, 0), fed through its top side, to the outlet (4, 7), which must open to the right.
+/// inlet, fed through its top side, to the outlet, which must open to the right (<see cref="BoardShape"/>).
 /// A second board with no scene placement serves the solver as its working copy.
 /// </summary>
 public sealed partial class PipeMatrix : Component
@@ -21,8 +21,8 @@ public sealed partial class PipeMatrix : Component
     internal GameObject? _pipeBackground;
     internal GameObject? _straightPipe;
     internal GameObject? _roundPipe;
-    private readonly Pair<int, int> _start = new(1, 0);
-    private readonly Pair<int, int> _end = new(4, 7);
+    private readonly Pair<int, int> _start = BoardShape.Inlet;
+    private readonly Pair<int, int> _end = BoardShape.Outlet;
 
     public int Rows => _rows;
     public int Columns => _columns;
@@ -173,7 +173,7 @@ public sealed partial class PipeMatrix : Component
         if (inlet == null || !inlet.ConnectsUp()) return null;
         var outlet = PipeAt(_end);
         if (outlet == null || !outlet.ConnectsRight()) return null;
-        var previous = new Pair<int, int>(0, 0);
+        var previous = BoardShape.AboveInlet;
         var current = _start;
         var path = new List<Pair<int, int>>();
         for (int steps = 0; steps <= _rows * _columns; steps++)

@@ -16,8 +16,6 @@ namespace Waterworks.Game.Play;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public const int LastLevel = 100;
-
     public GameObject? Review_Panel;
     public GameObject? OutOfMoves;
     public GameObject? HintButton;
@@ -69,7 +67,7 @@ public sealed partial class GameManager : Component
     {
         OutOfMoves?.SetActive(false);
         // After the last level of a world there is nothing to load: say so instead of an empty board.
-        if (L > LastLevel) StartCoroutine(NoMoreLevelsOnceStarted());
+        if (L > BoardShape.LevelsPerWorld) StartCoroutine(NoMoreLevelsOnceStarted());
         _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);
         _level?.SetLevel(L);
         logStartLevel();
@@ -171,7 +169,7 @@ public sealed partial class GameManager : Component
     /// <summary>The level stored under "Level": after a win the next one, after a loss the same again.</summary>
     public void NextLevel()
     {
-        if (L > LastLevel)
+        if (L > BoardShape.LevelsPerWorld)
         {
             _gameUIManager?.NoMoreLevels();
             return;

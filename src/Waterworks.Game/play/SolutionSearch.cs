@@ -15,28 +15,28 @@ namespace Waterworks.Game.Play;
 public static class SolutionSearch
 {
     /// <summary>
-    /// Searches the working copy from the inlet, with the imaginary cell (0, 0) above it as the
-    /// place the water comes from. Visited counts the cells whose rotations were tried: the calls
-    /// that got past the dead-end and loop tests.
+    /// Searches the working copy from the inlet, with the cell above it as the imaginary place the
+    /// water comes from. Visited counts the cells whose rotations were tried: the calls that got
+    /// past the dead-end and loop tests.
     /// </summary>
     public static SearchResult Run(PipeMatrix workingCopy)
     {
         var search = new Backtracking(workingCopy);
-        search.DoBacktracking(workingCopy.Inlet, new Pair<int, int>(0, 0), new List<Pair<Pair<int, int>, int>>());
+        search.DoBacktracking(workingCopy.Inlet, BoardShape.AboveInlet, new List<Pair<Pair<int, int>, int>>());
         return new SearchResult(search.foundSolution, search.solution, search.Visited);
     }
 
     /// <summary>
     /// A working copy of the current level (the text <see cref="LevelLoader"/> holds): a board of
-    /// its own on a new scene object, 6 × 8, with the given piece templates, whose pieces carry
+    /// its own on a new scene object, of the board's size, with the given piece templates, whose pieces carry
     /// the level's initial rotation counts and are never placed or drawn.
     /// </summary>
     public static PipeMatrix MakeWorkingCopy(GameObject straightTemplate, GameObject roundTemplate)
     {
         var holder = new GameObject("Solver");
         var copy = holder.AddComponent<PipeMatrix>();
-        copy._rows = 6;
-        copy._columns = 8;
+        copy._rows = BoardShape.Rows;
+        copy._columns = BoardShape.Columns;
         copy._straightPipe = straightTemplate;
         copy._roundPipe = roundTemplate;
         copy._isDummy = true;

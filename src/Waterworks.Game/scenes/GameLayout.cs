@@ -1,16 +1,15 @@
 using System.Numerics;
 using Waterworks.Game.Art;
+using Waterworks.Game.Board;
 
 namespace Waterworks.Game.Scenes;
 
-/// <summary>Where things sit on the 1280 x 800 design canvas of the game screen.</summary>
+/// <summary>Where things sit on the design canvas (<see cref="Waterworks.Engine.Camera.DesignSize"/>) of the game screen.</summary>
 public static class GameLayout
 {
-    public const int Rows = 6;
-    public const int Columns = 8;
     public static readonly Vector2 BoardCentre = new(0, -44);
-    public static float BoardWidth => Columns * PipeArt.Cell;
-    public static float BoardHeight => Rows * PipeArt.Cell;
+    public static float BoardWidth => BoardShape.Columns * PipeArt.Cell;
+    public static float BoardHeight => BoardShape.Rows * PipeArt.Cell;
     public static float BoardLeft => BoardCentre.X - BoardWidth / 2;
     public static float BoardTop => BoardCentre.Y + BoardHeight / 2;
 
@@ -22,8 +21,8 @@ public static class GameLayout
         BoardCentre + UpperLeftCell + new Vector2(column * PipeArt.Cell, -row * PipeArt.Cell);
 
     /// <summary>The middle of the inlet's top side, where the water comes in.</summary>
-    public static Vector2 InletMouth => CellCentre(1, 0) + new Vector2(0, PipeArt.Half);
+    public static Vector2 InletMouth => CellCentre(BoardShape.InletRow, BoardShape.InletColumn) + new Vector2(0, PipeArt.Half);
 
     /// <summary>The middle of the outlet's right side, where the water leaves the board.</summary>
-    public static Vector2 OutletMouth => CellCentre(4, 7) + new Vector2(PipeArt.Half, 0);
+    public static Vector2 OutletMouth => CellCentre(BoardShape.OutletRow, BoardShape.OutletColumn) + new Vector2(PipeArt.Half, 0);
 }

@@ -31,8 +31,8 @@ public static class GameScene
         anchor.SetParent(board);
         anchor.LocalPosition = new Vector3(GameLayout.UpperLeftCell, 0);
         var matrix = board.AddComponent<PipeMatrix>();
-        matrix._rows = GameLayout.Rows;
-        matrix._columns = GameLayout.Columns;
+        matrix._rows = BoardShape.Rows;
+        matrix._columns = BoardShape.Columns;
         matrix._upperLeft = anchor;
         matrix._pipeBackground = PieceTemplates.Tile();
         matrix._straightPipe = PieceTemplates.Piece(Pipe.PipeType.Straight);

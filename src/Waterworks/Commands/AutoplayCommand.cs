@@ -16,17 +16,17 @@ public static class AutoplayCommand
 
     public static Command Create(GlobalOptions globals)
     {
-        var world = new Argument<int>("W") { Description = "World, 1 to 3" };
-        var level = new Argument<int>("L") { Description = "Level, 1 to 100" };
+        var world = new Argument<int>("W") { Description = $"World, 1 to {BoardShape.Worlds}" };
+        var level = new Argument<int>("L") { Description = $"Level, 1 to {BoardShape.LevelsPerWorld}" };
         var window = new Option<bool>("--window") { Description = "Play in the window instead of headless" };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --window: save a PNG once the result panel shows its stars" };
         var command = new Command("autoplay", "Play a level's fewest-touch solution by tapping its pieces, and print the result") { world, level, window, screenshot };
         command.SetAction(result =>
         {
             int w = result.GetValue(world), l = result.GetValue(level);
-            if (w is < 1 or > 3 || l is < 1 or > 100)
+            if (!BoardShape.IsLevel(w, l))
             {
-                Console.Error.WriteLine("error: W must be 1 to 3 and L 1 to 100");
+                Console.Error.WriteLine($"error: W must be 1 to {BoardShape.Worlds} and L 1 to {BoardShape.LevelsPerWorld}");
                 return Program.BadArguments;
             }
             if (result.GetValue(screenshot) != null && !result.GetValue(window))

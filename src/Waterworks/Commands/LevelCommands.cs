@@ -35,8 +35,8 @@ public static class LevelCommands
 
     private static Command Solve()
     {
-        var world = new Argument<int>("W") { Description = "World, 1 to 3" };
-        var level = new Argument<int>("L") { Description = "Level, 1 to 100" };
+        var world = new Argument<int>("W") { Description = $"World, 1 to {BoardShape.Worlds}" };
+        var level = new Argument<int>("L") { Description = $"Level, 1 to {BoardShape.LevelsPerWorld}" };
         var solve = new Command("solve", "Show the fewest touches and the game's own solution of a shipped level") { world, level };
         solve.SetAction(result => SolveLevel(result.GetValue(world), result.GetValue(level), FolderResourceLoader.BesideExecutable(), Console.Out));
         return solve;
@@ -46,7 +46,7 @@ public static class LevelCommands
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         LevelGenerator.WriteAll(seed, folder);
-        output.WriteLine($"Wrote {DifficultyCurve.Worlds * DifficultyCurve.LevelsPerWorld} levels to {folder} (seed {seed}) in {clock.ElapsedMilliseconds} ms.");
+        output.WriteLine($"Wrote {BoardShape.Worlds * BoardShape.LevelsPerWorld} levels to {folder} (seed {seed}) in {clock.ElapsedMilliseconds} ms.");
         return 0;
     }
 
@@ -73,7 +73,7 @@ public static class LevelCommands
     public static int SolveLevel(int world, int level, IResourceLoader resources, TextWriter output)
     {
         var name = LevelLoader.ResourceName(world, level);
-        var text = world is >= 1 and <= DifficultyCurve.Worlds && level is >= 1 and <= DifficultyCurve.LevelsPerWorld ? resources.LoadText(name) : null;
+        var text = BoardShape.IsLevel(world, level) ? resources.LoadText(name) : null;
         if (text == null)
         {
             output.WriteLine($"There is no level {world}/{level} ({name}).");

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Waterworks.Engine;
+using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
 using Waterworks.Game.Services;
@@ -12,8 +13,8 @@ public static class PlayCommand
 {
     public static void Configure(RootCommand root, GlobalOptions globals)
     {
-        var world = new Option<int?>("--world") { Description = "World to play (1 to 3); stored as the current world" };
-        var level = new Option<int?>("--level") { Description = "Level to play (1 to 100); stored as the current level" };
+        var world = new Option<int?>("--world") { Description = $"World to play (1 to {BoardShape.Worlds}); stored as the current world" };
+        var level = new Option<int?>("--level") { Description = $"Level to play (1 to {BoardShape.LevelsPerWorld}); stored as the current level" };
         var unlocked = new Option<bool>("--unlocked") { Description = "With --world/--level: open the level even while it is locked (for testing)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file (needs --frames)" };
@@ -24,8 +25,8 @@ public static class PlayCommand
         root.Add(screenshot);
         root.SetAction(result =>
         {
-            var fault = result.GetValue(world) is < 1 or > 3 ? "--world must be 1, 2 or 3"
-                : result.GetValue(level) is < 1 or > 100 ? "--level must be from 1 to 100"
+            var fault = result.GetValue(world) is < 1 or > BoardShape.Worlds ? "--world must be 1, 2 or 3"
+                : result.GetValue(level) is < 1 or > BoardShape.LevelsPerWorld ? $"--level must be from 1 to {BoardShape.LevelsPerWorld}"
                 : result.GetValue(frames) is < 1 ? "--frames must be at least 1"
                 : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames N"
                 : null;

@@ -21,8 +21,8 @@ public static class BruteForce
         try
         {
             var pieces = new List<(Pipe Pipe, int Initial, int Choices)>();
-            for (int r = 0; r < 6; r++)
-                for (int c = 0; c < 8; c++)
+            for (int r = 0; r < BoardShape.Rows; r++)
+                for (int c = 0; c < BoardShape.Columns; c++)
                     if (board.PipeAt(new Pair<int, int>(r, c)) is { } p)
                         pieces.Add((p, p.Rotations, p.Type == Pipe.PipeType.Straight ? 2 : 4));
             var touches = new int[pieces.Count];
@@ -63,8 +63,8 @@ public static class BruteForce
         try
         {
             var pieces = new List<(Pipe Pipe, int Initial, int Most)>();
-            for (int r = 0; r < 6; r++)
-                for (int c = 0; c < 8; c++)
+            for (int r = 0; r < BoardShape.Rows; r++)
+                for (int c = 0; c < BoardShape.Columns; c++)
                     if (board.PipeAt(new Pair<int, int>(r, c)) is { } p)
                         pieces.Add((p, p.Rotations, p.Type == Pipe.PipeType.Straight ? 1 : 3));
             for (int k = 0; k <= most; k++)

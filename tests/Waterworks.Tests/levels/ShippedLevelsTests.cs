@@ -1,3 +1,4 @@
+using Waterworks.Game.Board;
 using Waterworks.Levels;
 
 namespace Waterworks.Tests.Levels;
@@ -25,8 +26,8 @@ public class ShippedLevelsTests
     public void Regenerating_with_the_recorded_seed_gives_the_shipped_files_byte_for_byte()
     {
         var all = LevelGenerator.GenerateAll(LevelGenerator.ShippedSeed);
-        for (int w = 1; w <= 3; w++)
-            for (int l = 1; l <= 100; l++)
+        for (int w = 1; w <= BoardShape.Worlds; w++)
+            for (int l = 1; l <= BoardShape.LevelsPerWorld; l++)
             {
                 var shipped = File.ReadAllBytes(Path.Combine(LevelChecker.ShippedFolder, $"{w}", $"{l}.txt"));
                 Assert.True(shipped.SequenceEqual(System.Text.Encoding.ASCII.GetBytes(all[w - 1][l - 1].ToText())), $"level {w}/{l} differs");

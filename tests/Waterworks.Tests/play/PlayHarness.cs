@@ -25,16 +25,11 @@ internal static class PlayHarness
         var text = LevelLoader.LevelData ?? throw new InvalidOperationException("no level loaded");
         var solution = ExactSolver.Solve(LevelBoard.Parse(text)) ?? throw new InvalidOperationException("no solution");
         var taps = new List<(int Row, int Column)>();
-        var counts = new Dictionary<(int, int), int>();
         foreach (var step in solution.Steps)
         {
             var pipe = game.PieceAt(step.Row, step.Column);
-            int count = pipe.Rotations;
-            while (!(count == step.Wanted || (pipe.Type == Pipe.PipeType.Straight && count == (step.Wanted + 2) % 4)))
-            {
-                taps.Add((step.Row, step.Column));
-                count = (count + 1) % 4;
-            }
+            int touches = BoardShape.Touches(pipe.Type == Pipe.PipeType.Straight, pipe.Rotations, step.Wanted);
+            for (int i = 0; i < touches; i++) taps.Add((step.Row, step.Column));
         }
         return taps;
     }
@@ -43,11 +38,12 @@ internal static class PlayHarness
     public static void WasteMove(this GameHarness game)
     {
         var path = game.Board.TracePath();
-        for (int r = 0; r < 6; r++)
-            for (int c = 0; c < 8; c++)
+        for (int r = 0; r < BoardShape.Rows; r++)
+            for (int c = 0; c < BoardShape.Columns; c++)
             {
                 var pipe = game.Board.PipeAt(new Pair<int, int>(r, c));
-                if (pipe == null || r is 1 && c is 0 || r is 4 && c is 7) continue;
+                bool end = (r, c) == (BoardShape.InletRow, BoardShape.InletColumn) || (r, c) == (BoardShape.OutletRow, BoardShape.OutletColumn);
+                if (pipe == null || end) continue;
                 pipe.Rotations += 0;
                 game.TurnCell(r, c);
                 return;

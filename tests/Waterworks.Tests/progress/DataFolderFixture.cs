@@ -1,4 +1,3 @@
-using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game.Progress;
 
@@ -19,7 +18,7 @@ public sealed class DataFolderFixture : IDisposable
             Preferences = Prefs,
             Resources = new FolderResourceLoader(Folder),
             DataFolder = Folder,
-        }, new Vector2(1280, 800));
+        }, Camera.DesignSize);
         Runtime.MakeCurrent();
         SaveGameManager.ResetStatics();
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Waterworks.Engine;
 using Waterworks.Game.Board;
 using Waterworks.Game.Scenes;
 using Waterworks.Levels;
@@ -36,7 +37,7 @@ public class RealInputTests
             win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
             sleep 1.5
             eval $(xdotool getwindowgeometry --shell $win)
-            at() { awk -v w=$WIDTH -v h=$HEIGHT -v x0=$X -v y0=$Y -v dx=$1 -v dy=$2 'BEGIN { s = w / 1280; if (h / 800 < s) s = h / 800; printf "%d %d", x0 + (w - 1280 * s) / 2 + (dx + 640) * s, y0 + (h - 800 * s) / 2 + (400 - dy) * s }'; }
+            at() { awk -v w=$WIDTH -v h=$HEIGHT -v x0=$X -v y0=$Y -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { s = w / cw; if (h / ch < s) s = h / ch; printf "%d %d", x0 + (w - cw * s) / 2 + (dx + cw / 2) * s, y0 + (h - ch * s) / 2 + (ch / 2 - dy) * s }'; }
             for p in {{string.Join(" ", clicks.Select(c => $"'{c}'"))}}; do
               xdotool mousemove $(at $p) mousedown 1 mouseup 1
               sleep 0.4

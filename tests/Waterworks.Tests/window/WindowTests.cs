@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Waterworks.Engine;
 using Waterworks.Game.Scenes;
 
 namespace Waterworks.Tests.Window;
@@ -62,9 +63,10 @@ public class WindowTests
 
     internal static (int X, int Y) At(int width, int height, Vector2 design)
     {
-        float scale = MathF.Min(width / 1280f, height / 800f);
-        float left = (width - 1280 * scale) / 2, top = (height - 800 * scale) / 2;
-        return ((int)(left + (design.X + 640) * scale), (int)(top + (400 - design.Y) * scale));
+        var canvas = Camera.DesignSize;
+        float scale = MathF.Min(width / canvas.X, height / canvas.Y);
+        float left = (width - canvas.X * scale) / 2, top = (height - canvas.Y * scale) / 2;
+        return ((int)(left + (design.X + canvas.X / 2) * scale), (int)(top + (canvas.Y / 2 - design.Y) * scale));
     }
 
     private static (byte R, byte G, byte B) PixelAt(PngImage image, (int X, int Y) p) => image.Pixel(p.X, p.Y);
