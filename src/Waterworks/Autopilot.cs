@@ -1,5 +1,4 @@
 using System.Numerics;
-using KorvaneUtils;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
 using Waterworks.Game.Play;
@@ -47,20 +46,16 @@ public sealed class Autopilot
             runtime.Input.Post(InputEvent.Up(0, lifted));
             return;
         }
-        var controller = GameManager.Instance;
-        var board = controller?._pipeMatrix;
         // The board builds its pieces when the scene starts, in the first frame.
-        if (controller == null || board == null || board.PieceObjects.Count == 0) return;
+        if (GameManager.Instance?.View is not { BoardBuilt: true } level) return;
         // A level can end before the pipeline stands (too few moves): then the result is the loss.
-        var panel = controller._gameUIManager;
-        if (panel != null && panel.ResultShowing)
+        if (level.ResultShowing)
         {
             if (_resultSince < 0) _resultSince = runtime.Clock.Now;
-            float wait = (panel.uiStars?.delay ?? 0.5f) * 3 + 0.5f;
-            if (runtime.Clock.Now - _resultSince >= wait) Finished = true;
+            if (runtime.Clock.Now - _resultSince >= level.StarsTime + 0.5f) Finished = true;
             return;
         }
-        if (controller.OutOfMoves is { ActiveInHierarchy: true })
+        if (level.OutOfMovesShowing)
         {
             OutOfMoves = true;
             Finished = true;
@@ -69,7 +64,7 @@ public sealed class Autopilot
         while (_steps.Count > 0)
         {
             var step = _steps.Peek();
-            var pipe = board.PipeAt(new Pair<int, int>(step.Row, step.Column));
+            var pipe = level.PieceAt(step.Row, step.Column);
             if (pipe == null)
             {
                 _steps.Dequeue();

@@ -14,7 +14,7 @@ namespace Waterworks.Game.Play;
 /// The level controller: starts level play, counts every move, decides when a level is won or
 /// lost, plays the level end, and loads the next, previous or same level in place.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed class GameManager : Component
 {
     public GameObject? Review_Panel;
     public GameObject? OutOfMoves;
@@ -40,6 +40,9 @@ public sealed partial class GameManager : Component
     private long _loadedInFrame = -1;
 
     public static GameManager? Instance => _instance;
+
+    /// <summary>The level in play as tools outside the game may read it.</summary>
+    public LevelView View => new(this);
 
     /// <summary>Raised for every quarter turn reported, after the controller has dealt with it.</summary>
     public event Action<Pipe>? MoveReported;

@@ -90,17 +90,16 @@ public static class AutoplayCommand
 
     private static string Report(int world, int level, Autopilot pilot)
     {
-        var controller = GameManager.Instance!;
-        var score = controller._score!;
+        var played = GameManager.Instance!.View;
         var report = new
         {
             world,
             level,
-            won = controller.lastResult,
+            won = played.Won,
             outOfMoves = pilot.OutOfMoves,
-            stars = pilot.OutOfMoves ? 0 : controller._gameUIManager?.uiStars?.Shown ?? 0,
-            score = score.CurrentScore,
-            movesLeft = score.MovesLimit,
+            stars = pilot.OutOfMoves ? 0 : played.StarsShown,
+            score = played.Score,
+            movesLeft = played.MovesLeft,
             touches = pilot.Touches,
             worldTotal = PlayerPrefs.GetInt(PrefKeys.TotalScore(world)),
         };

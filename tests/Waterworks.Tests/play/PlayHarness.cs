@@ -33,23 +33,4 @@ internal static class PlayHarness
         }
         return taps;
     }
-
-    /// <summary>Turns an off-pipeline piece (or any piece that does not complete the path) once.</summary>
-    public static void WasteMove(this GameHarness game)
-    {
-        var path = game.Board.TracePath();
-        for (int r = 0; r < BoardShape.Rows; r++)
-            for (int c = 0; c < BoardShape.Columns; c++)
-            {
-                var pipe = game.Board.PipeAt(new Pair<int, int>(r, c));
-                bool end = (r, c) == (BoardShape.InletRow, BoardShape.InletColumn) || (r, c) == (BoardShape.OutletRow, BoardShape.OutletColumn);
-                if (pipe == null || end) continue;
-                pipe.Rotations += 0;
-                game.TurnCell(r, c);
-                return;
-            }
-    }
-
-    public static bool RunUntilResult(this GameHarness game, int maxFrames = 60 * 30) =>
-        game.Host.RunUntil(() => Controller._gameUIManager!.ResultShowing, maxFrames);
 }
