@@ -17,10 +17,16 @@ public abstract class Component
 
     public GameObject GameObject { get; internal set; } = null!;
 
-    internal bool Awoken { get; set; }
-    internal bool Started { get; set; }
+    public ComponentStage Stage { get; private set; }
+
+    /// <summary>
+    /// OnEnable has been called and OnDisable not since, so OnDisable is owed when the component is
+    /// switched off or goes. Kept apart from the stage: a started component may be off or on.
+    /// </summary>
     internal bool EnableNotified { get; set; }
-    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once its destroyed call is over; during it the component still counts as live.</summary>
+    public bool IsDestroyed => Stage == ComponentStage.Destroyed;
 
     public bool Enabled
     {
@@ -65,12 +71,28 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.GameObject = owner;
-        copy.Awoken = false;
-        copy.Started = false;
+        // A copy is a new component: it begins its own life whatever stage the original is in.
+        copy.Stage = ComponentStage.Created;
         copy.EnableNotified = false;
-        copy.IsDestroyed = false;
         return copy;
     }
+
+    /// <summary>Moves to the next stage; any move the lifecycle does not allow is a fault of the engine and throws.</summary>
+    internal void Enter(ComponentStage next)
+    {
+        if (!Allowed(Stage, next))
+            throw new InvalidOperationException($"{this} cannot go from {Stage} to {next}");
+        Stage = next;
+    }
+
+    private static bool Allowed(ComponentStage from, ComponentStage to) => to switch
+    {
+        ComponentStage.Awake => from == ComponentStage.Created,
+        ComponentStage.Started => from == ComponentStage.Awake,
+        ComponentStage.Destroying => from < ComponentStage.Destroying,
+        ComponentStage.Destroyed => from == ComponentStage.Destroying,
+        _ => false,
+    };
 
     /// <summary>
     /// Points fields that referred into the original hierarchy at the matching copies; arrays and

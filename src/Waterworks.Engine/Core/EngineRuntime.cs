@@ -142,13 +142,14 @@ public sealed partial class EngineRuntime
 
     private void Awaken(Component c)
     {
-        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
-        if (!c.Awoken)
+        if (c.Stage >= ComponentStage.Destroying || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Stage == ComponentStage.Created)
         {
-            c.Awoken = true;
+            c.Enter(ComponentStage.Awake);
             Call(c, c.Awake, nameof(Component.Awake));
         }
-        if (c.Enabled && !c.EnableNotified && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        // Its creation call may have removed it or switched its object off.
+        if (c.Enabled && !c.EnableNotified && c.Stage < ComponentStage.Destroying && c.GameObject.ActiveInHierarchy)
         {
             c.EnableNotified = true;
             Call(c, c.OnEnable, nameof(Component.OnEnable));
@@ -254,14 +255,7 @@ public sealed partial class EngineRuntime
             var batch = _componentQueue.ToArray();
             _componentQueue.Clear();
             foreach (var c in batch)
-            {
-                if (c.IsDestroyed) continue;
-                Disable(c);
-                if (c.Awoken) Call(c, c.OnDestroy, nameof(Component.OnDestroy));
-                c.IsDestroyed = true;
-                Routines.StopAll(c);
-                c.GameObject.DropComponent(c);
-            }
+                if (End(c)) c.GameObject.DropComponent(c);
         }
         while (_destroyQueue.Count > 0)
         {
@@ -275,18 +269,28 @@ public sealed partial class EngineRuntime
     {
         if (go.IsDestroyed) return;
         foreach (var child in go.Children.ToArray()) DestroyNow(child);
-        foreach (var c in go.Components.ToArray())
-        {
-            if (c.IsDestroyed) continue;
-            Disable(c);
-            if (c.Awoken) Call(c, c.OnDestroy, nameof(Component.OnDestroy));
-            c.IsDestroyed = true;
-            Routines.StopAll(c);
-        }
+        foreach (var c in go.Components.ToArray()) End(c);
         go.IsDestroyed = true;
         go.IsDestroying = true;
         if (go.Parent != null) go.Parent.RemoveChildRaw(go);
         else go.Scene?.RemoveRoot(go);
+    }
+
+    /// <summary>
+    /// The one way a component goes, whether alone or with its object: its disable call, its
+    /// destroyed call if it ever had its creation call, then its routines end. False when it is
+    /// already going or gone, as when a destroyed call asks for its own removal.
+    /// </summary>
+    private bool End(Component c)
+    {
+        if (c.Stage >= ComponentStage.Destroying) return false;
+        bool awoken = c.Stage != ComponentStage.Created;
+        c.Enter(ComponentStage.Destroying);
+        Disable(c);
+        if (awoken) Call(c, c.OnDestroy, nameof(Component.OnDestroy));
+        c.Enter(ComponentStage.Destroyed);
+        Routines.StopAll(c);
+        return true;
     }
 
     public void SetPaused(bool paused)
@@ -305,18 +309,18 @@ public sealed partial class EngineRuntime
 
         var components = AllComponents();
         foreach (var c in components)
-            if (!c.Started && c.Awoken && c.IsActiveAndEnabled && !c.GameObject.IsDestroying)
+            if (c.Stage == ComponentStage.Awake && Runs(c))
             {
-                c.Started = true;
+                c.Enter(ComponentStage.Started);
                 Call(c, c.Start, nameof(Component.Start));
             }
         foreach (var c in components)
-            if (c.Started && c.IsActiveAndEnabled && !c.GameObject.IsDestroying) Call(c, c.Update, nameof(Component.Update));
+            if (c.Stage == ComponentStage.Started && Runs(c)) Call(c, c.Update, nameof(Component.Update));
 
         Routines.ResumeInFrame();
 
         foreach (var c in components)
-            if (c.Started && c.IsActiveAndEnabled && !c.GameObject.IsDestroying) Call(c, c.LateUpdate, nameof(Component.LateUpdate));
+            if (c.Stage == ComponentStage.Started && Runs(c)) Call(c, c.LateUpdate, nameof(Component.LateUpdate));
 
         FlushDestroyed();
         if (canvas != null) Renderer.DrawFrame(this, canvas);
@@ -325,6 +329,9 @@ public sealed partial class EngineRuntime
         FlushDestroyed();
         if (_pendingLoad != null) LoadSceneNow(_pendingLoad);
     }
+
+    // An object asked to go gets no more frame calls, though it stays until the frame ends.
+    private static bool Runs(Component c) => c.IsActiveAndEnabled && !c.GameObject.IsDestroying;
 
     private void Call(Component c, Action call, string what, bool onlyActive = false)
     {

@@ -121,11 +121,13 @@ public sealed class GameObject
     /// <summary>Removes one component at the end of the frame, as <see cref="Destroy"/> does for objects.</summary>
     public void RemoveComponent(Component component)
     {
-        if (component.GameObject != this || component.IsDestroyed) return;
+        if (component.GameObject != this || component.Stage >= ComponentStage.Destroying) return;
         if (IsTemplate)
         {
+            // A template's components never lived, so they go without calls.
             _components.Remove(component);
-            component.IsDestroyed = true;
+            component.Enter(ComponentStage.Destroying);
+            component.Enter(ComponentStage.Destroyed);
             return;
         }
         EngineRuntime.Require().DestroyComponent(component);

@@ -179,6 +179,142 @@ public class LifecycleTests
         Assert.Equal(new long[] { 1, 2 }, starter.Steps);
     }
 
+    /// <summary>Writes down every lifecycle call it gets; fails in the one named by <see cref="FailIn"/>.</summary>
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Calls = new();
+        public string FailIn = "";
+        public int Ticks;
+
+        private void Note(string call)
+        {
+            Calls.Add(call);
+            if (call == FailIn) throw new InvalidOperationException("broken " + call);
+        }
+
+        protected internal override void Awake() => Note(nameof(Awake));
+        protected internal override void OnEnable() => Note(nameof(OnEnable));
+        protected internal override void Start() => Note(nameof(Start));
+        protected internal override void Update() => Note(nameof(Update));
+        protected internal override void LateUpdate() => Note(nameof(LateUpdate));
+        protected internal override void OnDisable() => Note(nameof(OnDisable));
+        protected internal override void OnDestroy() => Note(nameof(OnDestroy));
+
+        public IEnumerator Tick()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    private static readonly string[] TwoFramesAndTheEnd =
+        ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"];
+
+    [Theory]
+    [InlineData("Awake", 1)]
+    [InlineData("OnEnable", 1)]
+    [InlineData("Start", 1)]
+    [InlineData("Update", 2)]
+    [InlineData("LateUpdate", 2)]
+    [InlineData("OnDisable", 1)]
+    [InlineData("OnDestroy", 1)]
+    public void A_call_that_fails_is_logged_as_an_error_and_every_component_keeps_its_life(string call, int failures)
+    {
+        Recorder? before = null, broken = null, after = null;
+        using var host = Host(_ =>
+        {
+            before = new GameObject("before").AddComponent<Recorder>();
+            broken = new GameObject("broken").AddComponent<Recorder>();
+            broken.FailIn = call;
+            after = new GameObject("after").AddComponent<Recorder>();
+        });
+        host.LoadScene("Test");
+        host.RunFrames(2);
+        host.Runtime.EndAll();
+
+        var errors = ((MemoryLog)host.Runtime.Log).Errors.ToList();
+        Assert.Equal(failures, errors.Count);
+        Assert.All(errors, e => Assert.StartsWith($"{call} of broken(Recorder) failed", e));
+        // The one that failed goes on too: a failure ends the call, not the component.
+        Assert.All(new[] { before!, broken!, after! }, r => Assert.Equal(TwoFramesAndTheEnd, r.Calls));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switched_off_and_on_a_component_is_told_once_each_way_and_starts_only_once(bool wholeObject)
+    {
+        Recorder? recorder = null;
+        GameObject? parent = null;
+        using var host = Host(_ =>
+        {
+            parent = new GameObject("parent");
+            var child = new GameObject("child");
+            child.SetParent(parent);
+            recorder = child.AddComponent<Recorder>();
+        });
+        host.LoadScene("Test");
+        var routine = recorder!.StartCoroutine(recorder.Tick());
+        host.RunFrames(1);
+        void Switch(bool on)
+        {
+            if (wholeObject) parent!.SetActive(on);
+            else recorder.Enabled = on;
+        }
+
+        Switch(false);
+        Switch(false);
+        int ticks = recorder.Ticks;
+        host.RunFrames(2);
+        Assert.False(recorder.IsActiveAndEnabled);
+        Switch(true);
+        Switch(true);
+        host.RunFrames(1);
+        // Switching the object off ends its routines for good; a component switched off keeps them.
+        Assert.Equal(wholeObject, routine.IsDone);
+        Assert.Equal(wholeObject ? ticks : ticks + 3, recorder.Ticks);
+
+        // Off once more, then gone: it is not told a second time that it is off.
+        Switch(false);
+        host.Runtime.EndAll();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate", "OnDisable", "OnDestroy"], recorder.Calls);
+    }
+
+    [Theory]
+    [InlineData(ComponentStage.Created, ComponentStage.Started)]
+    [InlineData(ComponentStage.Created, ComponentStage.Destroyed)]
+    [InlineData(ComponentStage.Awake, ComponentStage.Awake)]
+    [InlineData(ComponentStage.Started, ComponentStage.Awake)]
+    [InlineData(ComponentStage.Started, ComponentStage.Started)]
+    [InlineData(ComponentStage.Destroyed, ComponentStage.Started)]
+    [InlineData(ComponentStage.Destroyed, ComponentStage.Destroying)]
+    [InlineData(ComponentStage.Destroyed, ComponentStage.Awake)]
+    public void A_component_never_moves_back_or_skips_a_stage(ComponentStage stage, ComponentStage next)
+    {
+        using var host = Host(_ => { });
+        host.LoadScene("Test");
+        var go = new GameObject("x");
+        // On an object that is switched off a component waits, uncalled, for its creation call.
+        if (stage == ComponentStage.Created) go.SetActive(false);
+        var recorder = go.AddComponent<Recorder>();
+        if (stage >= ComponentStage.Started) host.RunFrames(1);
+        if (stage == ComponentStage.Destroyed)
+        {
+            go.RemoveComponent(recorder);
+            host.RunFrames(1);
+        }
+        Assert.Equal(stage, recorder.Stage);
+        var calls = recorder.Calls.ToList();
+
+        var e = Assert.Throws<InvalidOperationException>(() => recorder.Enter(next));
+        Assert.Contains($"x(Recorder) cannot go from {stage} to {next}", e.Message);
+        Assert.Equal(stage, recorder.Stage);
+        Assert.Equal(calls, recorder.Calls);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(0f, 0f, -90f)]
