@@ -5,26 +5,18 @@ namespace Waterworks.Engine;
 public static class Physics2D
 {
     /// <summary>
-    /// The collider lying at a world point: of several, the one drawn on top (highest sorting
-    /// order, then the one made last).
+    /// The collider lying at a world point: of several, the one drawn on top, as
+    /// <see cref="EngineRuntime.InDrawOrder{T}()"/> orders them (its object's sorting order, then
+    /// its place in the scene).
     /// </summary>
     public static Collider2D? OverlapPoint(Vector2 world)
     {
         var runtime = EngineRuntime.Current;
         if (runtime == null) return null;
-        Collider2D? best = null;
-        (int order, long serial) bestKey = (int.MinValue, long.MinValue);
-        foreach (var collider in runtime.FindAll<Collider2D>())
-        {
-            if (!collider.GameObject.IsAlive || !collider.OverlapPoint(world)) continue;
-            var key = (collider.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0, collider.GameObject.Serial);
-            if (best == null || key.CompareTo(bestKey) > 0)
-            {
-                best = collider;
-                bestKey = key;
-            }
-        }
-        return best;
+        var colliders = runtime.InDrawOrder<Collider2D>();
+        for (int i = colliders.Count - 1; i >= 0; i--)
+            if (colliders[i].OverlapPoint(world)) return colliders[i];
+        return null;
     }
 
     /// <summary>A ray with a zero direction: the collider at the ray's origin.</summary>

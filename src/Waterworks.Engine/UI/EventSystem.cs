@@ -12,28 +12,21 @@ public sealed class EventSystem
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<int, UIButton> _pressed = new();
     private readonly Dictionary<int, bool> _overUi = new();
+    private readonly List<UIElement> _widgets = new();
 
     internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
 
     public static EventSystem Current => EngineRuntime.Require().Events;
 
-    /// <summary>The topmost raycast-target widget at a screen point, or none.</summary>
+    /// <summary>The topmost raycast-target widget at a screen point, or none: the one drawn over the others.</summary>
     public UIElement? WidgetAt(Vector2 screen)
     {
         var world = _runtime.Camera.ScreenToWorldPoint(new Vector3(screen, 0));
         var p = new Vector2(world.X, world.Y);
-        var widgets = new List<(UIElement E, int Index)>();
-        int index = 0;
-        foreach (var go in _runtime.ActiveScene.AllObjects().Concat(_runtime.Persistent.AllObjects()))
-        {
-            if (!go.ActiveInHierarchy || go.IsDestroying) continue;
-            foreach (var c in go.Components)
-                if (c is UIElement e && e.IsActiveAndEnabled) widgets.Add((e, index++));
-        }
-        UIElement? top = null;
-        foreach (var e in UIElement.InDrawOrder(widgets))
-            if (e.RaycastTarget && e.Contains(p)) top = e;
-        return top;
+        var widgets = _runtime.InDrawOrder(_widgets);
+        for (int i = widgets.Count - 1; i >= 0; i--)
+            if (widgets[i].RaycastTarget && widgets[i].Contains(p)) return widgets[i];
+        return null;
     }
 
     /// <summary>

@@ -36,17 +36,13 @@ public abstract class UIElement : Component
         {
             if (Layer != 0) return Layer;
             for (var go = GameObject.Parent; go != null; go = go.Parent)
-                foreach (var c in go.Components)
-                    if (c is UIElement e && e.Layer != 0) return e.Layer;
+            {
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is UIElement e && e.Layer != 0) return e.Layer;
+            }
             return 0;
         }
-    }
-
-    internal static IEnumerable<UIElement> InDrawOrder(List<(UIElement E, int Index)> widgets)
-    {
-        var keyed = widgets.Select(w => (w.E, w.Index, Layer: w.E.EffectiveLayer)).ToList();
-        keyed.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Index.CompareTo(b.Index));
-        return keyed.Select(w => w.E);
     }
 
     protected Vector2 Min => -Size / 2;

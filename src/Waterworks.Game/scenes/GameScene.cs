@@ -11,18 +11,17 @@ namespace Waterworks.Game.Scenes;
 public static class GameScene
 {
     public const string Name = InputManager.GameSceneName;
-    public const int FeedOrder = (PieceTemplates.TileOrder + PieceTemplates.PieceOrder) / 2;
 
     public static void Build(Scene scene)
     {
         var backdrop = new GameObject("Backdrop");
-        backdrop.AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, -100);
+        backdrop.AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop);
 
         var container = new GameObject("Game Container");
         var frame = new GameObject("Board Frame");
         frame.SetParent(container);
         frame.LocalPosition = new Vector3(GameLayout.BoardCentre, 0);
-        frame.AddComponent<SpriteRenderer>().Set(BoardArt.Frame, -10);
+        frame.AddComponent<SpriteRenderer>().Set(BoardArt.Frame, SortingOrders.BoardFrame);
 
         var board = new GameObject("Board");
         board.SetParent(container);
@@ -41,16 +40,15 @@ public static class GameScene
         var feed = new GameObject("Feed Pipe");
         feed.SetParent(container);
         feed.LocalPosition = new Vector3(GameLayout.InletMouth, 0);
-        // Over the tiles and under the pieces, so a piece at either end of the groove covers the water in it.
-        feed.AddComponent<SpriteRenderer>().Set(BoardArt.FeedPipe, FeedOrder);
+        feed.AddComponent<SpriteRenderer>().Set(BoardArt.FeedPipe, SortingOrders.Feed);
         var tap = new GameObject("Tap");
         tap.SetParent(container);
         tap.LocalPosition = new Vector3(GameLayout.InletMouth + new Vector2(-150, 0), 0);
-        tap.AddComponent<SpriteRenderer>().Set(BoardArt.TapWheel, 21);
+        tap.AddComponent<SpriteRenderer>().Set(BoardArt.TapWheel, SortingOrders.Tap);
         var drain = new GameObject("Drain");
         drain.SetParent(container);
         drain.LocalPosition = new Vector3(GameLayout.OutletMouth, 0);
-        drain.AddComponent<SpriteRenderer>().Set(BoardArt.Drain, 5);
+        drain.AddComponent<SpriteRenderer>().Set(BoardArt.Drain, SortingOrders.Drain);
         var (flower, splash) = GameSceneWater.Add(container);
 
         PersistentServices.Ensure();

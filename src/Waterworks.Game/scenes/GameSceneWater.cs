@@ -8,9 +8,6 @@ namespace Waterworks.Game.Scenes;
 /// <summary>The game scene's water end: the flower in its pot under the drain and the splash out of the drain.</summary>
 public static class GameSceneWater
 {
-    public const int FlowerOrder = 6;
-    public const int SplashOrder = 30;
-
     /// <summary>Where the flower's pot stands: right of the board, under the drain's end.</summary>
     public static Vector2 FlowerPosition => GameLayout.OutletMouth + new Vector2(BoardArt.DrainLength + 100, -94);
 
@@ -24,14 +21,14 @@ public static class GameSceneWater
         flowerObject.SetParent(container);
         flowerObject.LocalPosition = new Vector3(FlowerPosition, 0);
         // Full bloom until the moves counter resets it at the level's start.
-        flowerObject.AddComponent<SpriteRenderer>().Set(FlowerArt.Stages[^1], FlowerOrder);
+        flowerObject.AddComponent<SpriteRenderer>().Set(FlowerArt.Stages[^1], SortingOrders.Flower);
         var flower = flowerObject.AddComponent<Flower>();
         flower._sprites = FlowerArt.Stages;
 
         var splashObject = new GameObject("Water");
         splashObject.SetParent(container);
         splashObject.LocalPosition = new Vector3(SplashPosition, 0);
-        splashObject.AddComponent<SpriteRenderer>().SortingOrder = SplashOrder;
+        splashObject.AddComponent<SpriteRenderer>().SortingOrder = SortingOrders.Water;
         var splash = splashObject.AddComponent<ParticleEffect>();
         WaterArt.Splash(splash);
         return (flower, splash);

@@ -17,8 +17,8 @@ internal static class GameScreenUi
         var (shop, _) = Button(ui, "Shop Button", new Vector2(548, 340), ButtonArt.ShopSize, Palette.Button, "shop", () => ctl._gameUIManager?.Shop(), 30,
             face: ButtonArt.Shop);
         // Leaving and the shop stay within reach while a panel dims the screen.
-        back.Layer = ScreenButtonLayer;
-        shop.Layer = ScreenButtonLayer;
+        back.Layer = SortingOrders.ScreenButtonLayer;
+        shop.Layer = SortingOrders.ScreenButtonLayer;
 
         var levelLabel = Label(ui, "Level Label", new Vector2(-120, 340), new Vector2(300, 60), "level", 40, Palette.Text, upper: true);
         levelLabel.GetComponent<UIText>()!.Shadow = Palette.TextShadow;
@@ -111,7 +111,7 @@ internal static class GameScreenUi
 
     private static void BuildRatePanel(GameManager ctl, GameObject ui)
     {
-        var (root, card) = Modal(ui, "Rate Panel", new Vector2(600, 380), PopupLayer);
+        var (root, card) = Modal(ui, "Rate Panel", new Vector2(600, 380), SortingOrders.PopupLayer);
         var review = card.AddComponent<Choose_Review>();
         review.Popup_Panel = root;
         var texts = card.AddComponent<Translate_Review>();
@@ -127,7 +127,7 @@ internal static class GameScreenUi
 
     private static void BuildNoSolution(GameManager ctl, GameObject ui)
     {
-        var (root, card) = Modal(ui, "No Solution Popup", new Vector2(560, 320), PopupLayer);
+        var (root, card) = Modal(ui, "No Solution Popup", new Vector2(560, 320), SortingOrders.PopupLayer);
         ctl._noSolutionPopupText = Label(card, "Message", new Vector2(0, 50), new Vector2(500, 140), "noSolutionAvailable", 34, UiArt.CardText);
         ctl._noSolutionPopupText.Label!.Wrap = true;
         Button(card, "Okay Button", new Vector2(0, -90), new Vector2(260, 76), UiArt.Green, "okay", ctl.CloseNoSolutionPopup);

@@ -13,7 +13,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         PersistentServices.Ensure();
-        new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, -100);
+        new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop);
 
         var title = new GameObject("Title");
         title.LocalPosition = new Vector3(0, 160, 0);

@@ -7,20 +7,17 @@ namespace Waterworks.Game.Scenes;
 /// <summary>The templates the board copies: a background tile and the two pieces.</summary>
 public static class PieceTemplates
 {
-    public const int TileOrder = 0;
-    public const int PieceOrder = 10;
-
     public static GameObject Tile()
     {
         var tile = GameObject.CreateTemplate("Tile");
-        tile.AddComponent<SpriteRenderer>().Set(PipeArt.Tile, TileOrder);
+        tile.AddComponent<SpriteRenderer>().Set(PipeArt.Tile, SortingOrders.Tile);
         return tile;
     }
 
     public static GameObject Piece(Pipe.PipeType shape)
     {
         var piece = GameObject.CreateTemplate(shape == Pipe.PipeType.Straight ? "Straight" : "Round");
-        piece.AddComponent<SpriteRenderer>().Set(shape == Pipe.PipeType.Straight ? PipeArt.Straight : PipeArt.Round, PieceOrder);
+        piece.AddComponent<SpriteRenderer>().Set(shape == Pipe.PipeType.Straight ? PipeArt.Straight : PipeArt.Round, SortingOrders.Piece);
         piece.AddComponent<BoxCollider2D>();
         FillArt.AddFillClips(piece.AddComponent<Animator>(), shape);
         piece.AddComponent<Pipe>()._type = shape;

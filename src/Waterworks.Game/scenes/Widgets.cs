@@ -8,13 +8,6 @@ namespace Waterworks.Game.Scenes;
 /// <summary>Small builders for the interface of the scenes: panels, labels and buttons.</summary>
 internal static class Widgets
 {
-    /// <summary>The result, out-of-moves and no-more-levels panels.</summary>
-    public const int PanelLayer = 10;
-    /// <summary>The game screen's back and shop buttons: usable over the panels.</summary>
-    public const int ScreenButtonLayer = 20;
-    /// <summary>Pop-ups that ask a question or tell something: over everything, the screen buttons too.</summary>
-    public const int PopupLayer = 30;
-
     public static GameObject Child(GameObject parent, string name, Vector2 at)
     {
         var go = new GameObject(name);
@@ -94,7 +87,7 @@ internal static class Widgets
     }
 
     /// <summary>A modal panel: a dim layer over the whole screen that catches touches, and a card on it.</summary>
-    public static (GameObject Root, GameObject Card) Modal(GameObject? parent, string name, Vector2 cardSize, int layer = PanelLayer)
+    public static (GameObject Root, GameObject Card) Modal(GameObject? parent, string name, Vector2 cardSize, int layer = SortingOrders.PanelLayer)
     {
         var root = new GameObject(name);
         if (parent != null) root.SetParent(parent);
