@@ -24,7 +24,6 @@ public class FillFrameBenchmarks
     private HeadlessHost _host = null!;
     private PipeMatrix _board = null!;
     private Routine? _fill;
-    private string _dataDir = "";
 
     /// <summary>False for the same board at rest, to show what the water itself costs.</summary>
     [Params(true, false)]
@@ -33,19 +32,12 @@ public class FillFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("waterworks-bench-").FullName;
-        var resources = new OverlayResourceLoader(FolderResourceLoader.BesideExecutable());
-        resources.Texts["Levels/9/1"] = Level;
-        var services = new PlatformServices
-        {
-            Log = new MemoryLog(),
-            Preferences = new MemoryPreferenceStore(),
-            Resources = resources,
-            DataFolder = _dataDir,
-        };
-        _host = new HeadlessHost(services, WaterworksGame.Configure) { Canvas = new NullCanvas() };
-        services.Preferences.SetInt(PrefKeys.World, 9);
-        services.Preferences.SetInt(PrefKeys.Level, 1);
+        var engine = GameEngine.Headless();
+        engine.Overlay!.Texts["Levels/9/1"] = Level;
+        _host = engine.Host;
+        _host.Canvas = new NullCanvas();
+        engine.Services.Preferences.SetInt(PrefKeys.World, 9);
+        engine.Services.Preferences.SetInt(PrefKeys.Level, 1);
         _host.LoadScene(GameScene.Name);
         _host.RunFrames(2);
         _board = _host.Runtime.FindAll<PipeMatrix>().Single(m => !m._isDummy);
@@ -67,16 +59,5 @@ public class FillFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        WaterworksGame.ResetStatics();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _host.Dispose();
 }

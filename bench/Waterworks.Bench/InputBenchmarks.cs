@@ -15,7 +15,6 @@ namespace Waterworks.Bench;
 public class InputBenchmarks
 {
     private HeadlessHost _host = null!;
-    private string _dataDir = "";
     private Vector2 _emptyCell;
 
     [Params(false, true)]
@@ -24,17 +23,11 @@ public class InputBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("waterworks-bench-").FullName;
-        var services = new PlatformServices
-        {
-            Log = new MemoryLog(),
-            Preferences = new MemoryPreferenceStore(),
-            Resources = FolderResourceLoader.BesideExecutable(),
-            DataFolder = _dataDir,
-        };
-        _host = new HeadlessHost(services, WaterworksGame.Configure) { Canvas = new NullCanvas() };
-        services.Preferences.SetInt(PrefKeys.World, 1);
-        services.Preferences.SetInt(PrefKeys.Level, 1);
+        var engine = GameEngine.Headless();
+        _host = engine.Host;
+        _host.Canvas = new NullCanvas();
+        engine.Services.Preferences.SetInt(PrefKeys.World, 1);
+        engine.Services.Preferences.SetInt(PrefKeys.Level, 1);
         _host.LoadScene(GameScene.Name);
         _host.RunFrames(2);
         // The bottom-left cell of level 1-1 holds no piece: clicks there are tested and go nowhere.
@@ -49,16 +42,5 @@ public class InputBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        WaterworksGame.ResetStatics();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _host.Dispose();
 }

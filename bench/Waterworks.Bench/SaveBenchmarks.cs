@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Waterworks.Engine;
+using Waterworks.Game;
 using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 
@@ -14,7 +15,7 @@ namespace Waterworks.Bench;
 public class SaveBenchmarks
 {
     private string _folder = "";
-    private EngineRuntime _runtime = null!;
+    private GameEngine _engine = null!;
     private JsonPreferenceStore _prefs = null!;
     private byte[] _bytes = [];
     private SaveGame _game = null!;
@@ -25,14 +26,7 @@ public class SaveBenchmarks
     {
         _folder = Directory.CreateTempSubdirectory("waterworks-bench-").FullName;
         _prefs = new JsonPreferenceStore(_folder);
-        _runtime = new EngineRuntime(new PlatformServices
-        {
-            Log = new MemoryLog(),
-            Preferences = _prefs,
-            Resources = new FolderResourceLoader(_folder),
-            DataFolder = _folder,
-        }, Camera.DesignSize);
-        _runtime.MakeCurrent();
+        _engine = GameEngine.Headless(preferences: _prefs, dataFolder: _folder, scenes: _ => { });
         for (int level = 1; level <= BoardShape.LevelsPerWorld; level++)
             for (int world = 1; world <= BoardShape.Worlds; world++)
                 SaveGameManager.SaveLevelFinished(world, level, 1 + level % 3, level * 37);
@@ -45,7 +39,7 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runtime.Shutdown();
+        _engine.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -6,16 +6,21 @@ using Waterworks.Game.Scenes;
 
 namespace Waterworks.Game;
 
-/// <summary>Sets a fresh engine up for the game: its scenes, and its statics back to their start.</summary>
+/// <summary>The game's two scenes, and every static of the game back to its start in one place.</summary>
 public static class WaterworksGame
 {
-    public static void Configure(EngineRuntime runtime)
+    public static void RegisterScenes(EngineRuntime runtime)
     {
-        ResetStatics();
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
     }
 
+    /// <summary>
+    /// What one run of the game leaves behind in statics: the single instances, the input
+    /// manager's scene flags and menu link, the loaded level text, the asked-for language, and
+    /// the memory of wrong experiment values already logged. <see cref="GameEngine"/> calls it
+    /// when an engine starts and when it ends.
+    /// </summary>
     public static void ResetStatics()
     {
         InputManager.ResetStatics();

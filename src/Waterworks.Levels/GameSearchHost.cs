@@ -1,5 +1,6 @@
 using KorvaneUtils;
 using Waterworks.Engine;
+using Waterworks.Game;
 using Waterworks.Game.Board;
 using Waterworks.Game.Play;
 using Waterworks.Game.Scenes;
@@ -13,24 +14,13 @@ namespace Waterworks.Levels;
 /// </summary>
 public sealed class GameSearchHost : IDisposable
 {
-    private readonly EngineRuntime? _own;
+    private readonly GameEngine? _own;
     private readonly GameObject _straight = PieceTemplates.Piece(Pipe.PipeType.Straight);
     private readonly GameObject _round = PieceTemplates.Piece(Pipe.PipeType.Round);
 
     public GameSearchHost()
     {
-        if (EngineRuntime.Current == null)
-        {
-            var dir = Path.GetTempPath();
-            _own = new EngineRuntime(new PlatformServices
-            {
-                Log = new MemoryLog(),
-                Preferences = new MemoryPreferenceStore(),
-                Resources = new FolderResourceLoader(dir),
-                DataFolder = dir,
-            }, Camera.DesignSize);
-            _own.MakeCurrent();
-        }
+        if (EngineRuntime.Current == null) _own = GameEngine.Headless();
     }
 
     /// <summary>The game's view of one level text: whether the board is already solved as loaded,
@@ -61,5 +51,5 @@ public sealed class GameSearchHost : IDisposable
         return board.HasGoodPath();
     }
 
-    public void Dispose() => _own?.Shutdown();
+    public void Dispose() => _own?.Dispose();
 }

@@ -7,6 +7,7 @@ namespace Waterworks;
 public sealed class GameSession : IDisposable
 {
     private readonly FileLog _fileLog;
+    private readonly GameEngine _engine;
 
     /// <param name="remoteOverrides">Values of <c>--set KEY=VALUE</c>, winning over the remote configuration.</param>
     public GameSession(string dataDir, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null)
@@ -23,9 +24,7 @@ public sealed class GameSession : IDisposable
             RemoteConfig = DesktopRemoteConfig.InDataFolder(dataDir, remoteOverrides),
             Device = new DesktopDevice(),
         };
-        Runtime = new EngineRuntime(Services, Camera.DesignSize);
-        Runtime.MakeCurrent();
-        WaterworksGame.Configure(Runtime);
+        _engine = GameEngine.Start(Services);
     }
 
     /// <summary>
@@ -57,13 +56,13 @@ public sealed class GameSession : IDisposable
 
     public string DataDir { get; }
     public PlatformServices Services { get; }
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _engine.Runtime;
 
     public void Dispose()
     {
         // Closing the window in the middle of a level end still keeps what it stores.
         if (EngineRuntime.Current == Runtime) Runtime.EndAll();
-        Runtime.Shutdown();
+        _engine.Dispose();
         _fileLog.Dispose();
     }
 }

@@ -13,37 +13,26 @@ namespace Waterworks.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    private readonly OverlayResourceLoader _resources;
+    private readonly GameEngine _engine;
 
     public GameHarness(IPreferenceStore? preferences = null, Vector2? screen = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("waterworks-test-").FullName;
-        _resources = new OverlayResourceLoader(FolderResourceLoader.BesideExecutable());
-        Services = new PlatformServices
-        {
-            Log = Log,
-            Preferences = preferences ?? new MemoryPreferenceStore(),
-            Resources = _resources,
-            DataFolder = DataDir,
-            RemoteConfig = RemoteConfig,
-            Device = Device,
-        };
-        Host = new HeadlessHost(Services, WaterworksGame.Configure, screen);
+        _engine = GameEngine.Headless(Log, preferences, remoteConfig: RemoteConfig, device: Device, screenSize: screen);
     }
 
-    public string DataDir { get; }
+    public string DataDir => _engine.DataFolder;
     public MemoryLog Log { get; } = new();
     /// <summary>Experiment values a test sets, as if the remote side had sent them.</summary>
     public MemoryRemoteConfig RemoteConfig { get; } = new();
     /// <summary>Offline unless a test says otherwise; it records the links the game opens.</summary>
     public OfflineDevice Device { get; } = new();
-    public PlatformServices Services { get; }
-    public HeadlessHost Host { get; }
+    public PlatformServices Services => _engine.Services;
+    public HeadlessHost Host => _engine.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public IPreferenceStore Prefs => Services.Preferences;
 
     /// <summary>Adds or replaces a resource's text, e.g. a level "Levels/9/1".</summary>
-    public void AddResource(string name, string text) => _resources.Texts[name] = text;
+    public void AddResource(string name, string text) => _engine.Overlay!.Texts[name] = text;
 
     /// <summary>Stores the level to play and loads the game scene, running its first frame.</summary>
     public void StartLevel(int world, int level)
@@ -72,16 +61,5 @@ public sealed class GameHarness : IDisposable
         Assert.True(Host.RunUntil(() => !PieceAt(row, column).IsPlaying, 120), $"piece ({row}, {column}) kept turning");
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        WaterworksGame.ResetStatics();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _engine.Dispose();
 }

@@ -15,11 +15,6 @@ public sealed partial class EngineRuntime
     private Scene? _building;
     private string? _pendingLoad;
 
-    public static EngineRuntime? Current { get; private set; }
-
-    public static EngineRuntime Require() =>
-        Current ?? throw new InvalidOperationException("The engine is not running");
-
     internal static long NextSerial() => Interlocked.Increment(ref _serial);
 
     public EngineRuntime(PlatformServices services, Vector2 screenSize)
@@ -48,14 +43,6 @@ public sealed partial class EngineRuntime
     public bool QuitRequested { get; private set; }
 
     internal Scene ActiveSceneForCreation => _building ?? ActiveScene;
-
-    /// <summary>Makes this the running engine. Statics of the game are reset by the caller.</summary>
-    public void MakeCurrent() => Current = this;
-
-    public void Shutdown()
-    {
-        if (Current == this) Current = null;
-    }
 
     /// <summary>
     /// Ends every scene object, the persistent ones too, as when the app closes: each component

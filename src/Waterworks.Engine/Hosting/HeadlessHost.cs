@@ -9,11 +9,14 @@ namespace Waterworks.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(PlatformServices services, Action<EngineRuntime> configure, Vector2? screenSize = null)
+    private readonly IDisposable? _owner;
+
+    /// <summary>A host over an engine made elsewhere.</summary>
+    /// <param name="owner">What made the engine, ended with the host; without one, ending the host ends the engine's run.</param>
+    public HeadlessHost(EngineRuntime runtime, IDisposable? owner = null)
     {
-        Runtime = new EngineRuntime(services, screenSize ?? Camera.DesignSize);
-        Runtime.MakeCurrent();
-        configure(Runtime);
+        Runtime = runtime;
+        _owner = owner;
     }
 
     public EngineRuntime Runtime { get; }
@@ -107,5 +110,9 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void Dispose() => Runtime.Shutdown();
+    public void Dispose()
+    {
+        if (_owner != null) _owner.Dispose();
+        else Runtime.Shutdown();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Waterworks.Engine;
+using Waterworks.Game;
 
 namespace Waterworks.Tests.Engine;
 
@@ -46,17 +47,8 @@ public class LifecycleTests
         }
     }
 
-    private static HeadlessHost Host(Action<Scene> build)
-    {
-        var services = new PlatformServices
-        {
-            Log = new MemoryLog(),
-            Preferences = new MemoryPreferenceStore(),
-            Resources = new FolderResourceLoader(Path.GetTempPath()),
-            DataFolder = Path.GetTempPath(),
-        };
-        return new HeadlessHost(services, rt => rt.Scenes.Register("Test", build));
-    }
+    private static HeadlessHost Host(Action<Scene> build) =>
+        GameEngine.Headless(scenes: rt => rt.Scenes.Register("Test", build)).Host;
 
     [Fact]
     public void A_scene_creates_every_component_before_any_starts_and_settings_are_in_place_at_creation()

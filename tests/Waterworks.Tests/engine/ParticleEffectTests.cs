@@ -1,5 +1,6 @@
 using System.Numerics;
 using Waterworks.Engine;
+using Waterworks.Game;
 using Waterworks.Game.Scenes;
 
 namespace Waterworks.Tests.Engine;
@@ -9,20 +10,13 @@ public class ParticleEffectTests
 {
     private static (HeadlessHost Host, ParticleEffect Effect) Host(Action<ParticleEffect> setup)
     {
-        var services = new PlatformServices
-        {
-            Log = new MemoryLog(),
-            Preferences = new MemoryPreferenceStore(),
-            Resources = new FolderResourceLoader(Path.GetTempPath()),
-            DataFolder = Path.GetTempPath(),
-        };
         ParticleEffect? effect = null;
-        var host = new HeadlessHost(services, rt => rt.Scenes.Register("Test", _ =>
+        var host = GameEngine.Headless(scenes: rt => rt.Scenes.Register("Test", _ =>
         {
             var go = new GameObject("Effect") { LocalPosition = new Vector3(100, 50, 0) };
             effect = go.AddComponent<ParticleEffect>();
             setup(effect);
-        }));
+        })).Host;
         host.LoadScene("Test");
         host.Canvas = new NullCanvas();
         return (host, effect!);

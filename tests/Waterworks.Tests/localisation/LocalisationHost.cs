@@ -1,4 +1,5 @@
 using Waterworks.Engine;
+using Waterworks.Game;
 using Waterworks.Game.Localisation;
 
 namespace Waterworks.Tests.Localisation;
@@ -13,26 +14,19 @@ internal sealed class LocalisationHost : IDisposable
     public const string DesignedFont = "Fonts/DejaVuSans.ttf";
     public const string BoldFont = "Fonts/DejaVuSans-Bold.ttf";
 
-    private readonly OverlayResourceLoader _resources = new(FolderResourceLoader.BesideExecutable());
+    private readonly GameEngine _engine;
 
     public LocalisationHost(string? language, params (string Name, string? Text)[] resources)
     {
-        LanguageManager.ResetStatics();
+        _engine = GameEngine.Headless(Log, scenes: _ => { });
+        // After the engine has reset the statics, before any scene picks the language.
         LanguageManager.RequestedLanguage = language;
-        foreach (var (name, text) in resources) _resources.Texts[name] = text;
-        var services = new PlatformServices
-        {
-            Log = Log,
-            Preferences = new MemoryPreferenceStore(),
-            Resources = _resources,
-            DataFolder = Path.GetTempPath(),
-        };
-        Host = new HeadlessHost(services, _ => { });
+        foreach (var (name, text) in resources) _engine.Overlay!.Texts[name] = text;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _engine.Host;
     public MemoryLog Log { get; } = new();
-    public IReadOnlyList<string> Asked => _resources.Asked;
+    public IReadOnlyList<string> Asked => _engine.Overlay!.Asked;
 
     /// <summary>Registers a scene and loads it now, as the first scene or a later one.</summary>
     public void Load(string scene, Action build)
@@ -67,9 +61,5 @@ internal sealed class LocalisationHost : IDisposable
         return label;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        LanguageManager.ResetStatics();
-    }
+    public void Dispose() => _engine.Dispose();
 }

@@ -1,4 +1,5 @@
 using Waterworks.Engine;
+using Waterworks.Game;
 using Waterworks.Game.Progress;
 
 namespace Waterworks.Tests.Progress;
@@ -9,40 +10,22 @@ namespace Waterworks.Tests.Progress;
 /// </summary>
 public sealed class DataFolderFixture : IDisposable
 {
+    private readonly GameEngine _engine;
+
     public DataFolderFixture()
     {
-        Folder = Directory.CreateTempSubdirectory("waterworks-progress-").FullName;
-        Runtime = new EngineRuntime(new PlatformServices
-        {
-            Log = Log,
-            Preferences = Prefs,
-            Resources = new FolderResourceLoader(Folder),
-            DataFolder = Folder,
-        }, Camera.DesignSize);
-        Runtime.MakeCurrent();
-        SaveGameManager.ResetStatics();
+        _engine = GameEngine.Headless(Log, Prefs, scenes: _ => { });
     }
 
-    public string Folder { get; }
+    public string Folder => _engine.DataFolder;
     public MemoryLog Log { get; } = new();
     public MemoryPreferenceStore Prefs { get; } = new();
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _engine.Runtime;
     public SaveFile File => new(Folder);
     public string SavePath => Path.Combine(Folder, "save.gd");
 
     /// <summary>The files that a damaged save file was moved aside as.</summary>
     public string[] DamagedFiles() => Directory.GetFiles(Folder, "save.gd.damaged-*");
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        SaveGameManager.ResetStatics();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _engine.Dispose();
 }

@@ -10,28 +10,17 @@ namespace Waterworks.Tests.Services;
 /// </summary>
 internal sealed class ServiceHost : IDisposable
 {
-    private readonly bool _ownsFolder;
+    private readonly GameEngine _engine;
 
     public ServiceHost(IRemoteConfig? remoteConfig = null, string? dataDir = null, IPreferenceStore? prefs = null)
     {
-        _ownsFolder = dataDir == null;
-        DataDir = dataDir ?? Directory.CreateTempSubdirectory("waterworks-services-").FullName;
-        RemoteConfig = remoteConfig ?? new MemoryRemoteConfig();
-        var services = new PlatformServices
-        {
-            Log = Log,
-            Preferences = prefs ?? new MemoryPreferenceStore(),
-            Resources = FolderResourceLoader.BesideExecutable(),
-            DataFolder = DataDir,
-            RemoteConfig = RemoteConfig,
-        };
-        Host = new HeadlessHost(services, _ => WaterworksGame.ResetStatics());
+        _engine = GameEngine.Headless(Log, prefs, dataDir, remoteConfig, scenes: _ => { });
     }
 
-    public string DataDir { get; }
+    public string DataDir => _engine.DataFolder;
     public MemoryLog Log { get; } = new();
-    public IRemoteConfig RemoteConfig { get; }
-    public HeadlessHost Host { get; }
+    public IRemoteConfig RemoteConfig => _engine.Services.RemoteConfig;
+    public HeadlessHost Host => _engine.Host;
     public EngineRuntime Runtime => Host.Runtime;
 
     /// <summary>Registers a scene, loads it and runs its first frame, so its components have started.</summary>
@@ -42,19 +31,5 @@ internal sealed class ServiceHost : IDisposable
         Host.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        WaterworksGame.ResetStatics();
-        Game.Services.Analytics.ResetStatics();
-        Game.Progress.SaveGameManager.ResetStatics();
-        if (!_ownsFolder) return;
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _engine.Dispose();
 }
