@@ -27,7 +27,8 @@ internal static unsafe class MonitorArea
         }
         Vector2 at = Raylib.GetMonitorPosition(index);
         int width = Raylib.GetMonitorWidth(index), height = Raylib.GetMonitorHeight(index);
-        if (width <= 0 || height <= 0) (width, height) = (1280, 800);
+        // No monitor reported (a headless display): as if it were just the game's own size.
+        if (width <= 0 || height <= 0) (width, height) = ((int)Waterworks.Engine.Camera.DesignSize.X, (int)Waterworks.Engine.Camera.DesignSize.Y);
         return new WindowRect((int)at.X, (int)at.Y, width, height);
     }
 }
