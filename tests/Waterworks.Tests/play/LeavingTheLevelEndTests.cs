@@ -145,7 +145,6 @@ public class LeavingTheLevelEndTests
                 }
                 Assert.False(Game.Menus.InputManager.Instance!.InputEnabled);
             }
-            Game.WaterworksGame.ResetStatics();
             var prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));
             Assert.Contains("\"Level\": 2", prefs);
             Assert.Contains("\"LevelsPlayed\": 1", prefs);
@@ -153,7 +152,6 @@ public class LeavingTheLevelEndTests
         }
         finally
         {
-            Game.WaterworksGame.ResetStatics();
             Directory.Delete(dir, true);
         }
     }
