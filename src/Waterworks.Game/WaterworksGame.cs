@@ -30,5 +30,6 @@ public static class WaterworksGame
         Services.Analytics.ResetStatics();
         Services.Experiments.ResetStatics();
         Progress.SaveGameManager.ResetStatics();
+        Sound.SoundManager.ResetStatics();
     }
 }

@@ -12,4 +12,6 @@ public sealed class PlatformServices
     public IDevice Device { get; init; } = new OfflineDevice();
     /// <summary>Experiment values by key; in memory unless the host gives the desktop's own.</summary>
     public IRemoteConfig RemoteConfig { get; init; } = new MemoryRemoteConfig();
+    /// <summary>Sound output; one that records and plays nothing unless the host gives the sound card's.</summary>
+    public IAudioService Audio { get; init; } = new RecordingAudio();
 }

@@ -2,12 +2,13 @@ using Waterworks.Engine;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Services;
+using Waterworks.Game.Sound;
 
 namespace Waterworks.Game.Scenes;
 
 /// <summary>
 /// The objects that live across scenes, made by whichever scene loads first, before any label is
-/// filled or any text looked up: the language manager, analytics, the save manager and the
+/// filled or any text looked up: the language manager, analytics, the sound manager, the save manager and the
 /// start-up initialiser. A later scene finds them there and makes nothing.
 /// </summary>
 public static class PersistentServices
@@ -16,6 +17,7 @@ public static class PersistentServices
     {
         if (LanguageManager.Me == null) LanguageManager.CreatePersistent();
         Analytics.CreatePersistent();
+        SoundManager.CreatePersistent();
         if (SaveGameManager.Instance == null || !SaveGameManager.Instance.GameObject.IsAlive)
             new GameObject("Save Manager").AddComponent<SaveGameManager>();
         if (EngineRuntime.Require().Persistent.Find("Initializer") == null)

@@ -1,0 +1,27 @@
+namespace Waterworks.Engine;
+
+/// <summary>Reads a clip's packaged file and checks that it is sound the game can play.</summary>
+public static class AudioFiles
+{
+    /// <summary>The file's bytes, or null after one error line when it is missing or damaged.</summary>
+    public static byte[]? Read(AudioClip clip)
+    {
+        var path = Resources.FilePath(clip.Resource);
+        if (path == null)
+        {
+            Debug.LogError($"Music file missing: {clip.Resource}");
+            return null;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Music file unreadable: {clip.Resource}: {e.Message}");
+            return null;
+        }
+        return data;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Waterworks.Engine;
+
+/// <summary>
+/// Sound output that plays nothing and keeps what was asked of it: every stream started, in
+/// order, with how often it was fed and whether it was stopped. The headless engine's default.
+/// </summary>
+public sealed class RecordingAudio : IAudioService
+{
+    private readonly List<Stream> _streams = new();
+
+    /// <summary>Every stream started, in order.</summary>
+    public IReadOnlyList<Stream> Streams => _streams;
+
+    /// <summary>The streams that play now.</summary>
+    public IEnumerable<Stream> Playing => _streams.Where(s => s.IsPlaying);
+
+    public IMusicStream? PlayMusic(string name, byte[] data, string fileType, bool loop)
+    {
+        var stream = new Stream(name, data.Length, fileType, loop);
+        _streams.Add(stream);
+        return stream;
+    }
+
+    public sealed class Stream(string name, int bytes, string fileType, bool loop) : IMusicStream
+    {
+        public string Name { get; } = name;
+        public int Bytes { get; } = bytes;
+        public string FileType { get; } = fileType;
+        public bool Looping { get; } = loop;
+        public bool IsPlaying { get; private set; } = true;
+        public bool Stopped { get; private set; }
+        /// <summary>How many frames fed it.</summary>
+        public int Updates { get; private set; }
+
+        public void Update() => Updates++;
+
+        public void Stop()
+        {
+            if (Stopped) return;
+            Stopped = true;
+            IsPlaying = false;
+        }
+    }
+}
