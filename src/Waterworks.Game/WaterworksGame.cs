@@ -30,6 +30,9 @@ public static class WaterworksGame
         Services.Analytics.ResetStatics();
         Services.Experiments.ResetStatics();
         Progress.SaveGameManager.ResetStatics();
+        Services.ShopMenu.ResetStatics();
+        Services.KorvaneAds.ResetStatics();
+        Services.timeSinceStart.ResetStatics();
         Sound.SoundManager.ResetStatics();
     }
 }

@@ -8,6 +8,9 @@ public interface IDevice
 
     /// <summary>Opens a web or store link in the desktop's own viewer.</summary>
     void OpenUrl(string url);
+
+    /// <summary>The device's local date and time.</summary>
+    DateTime LocalNow => DateTime.Now;
 }
 
 /// <summary>A device with no network that opens nothing, but remembers what it was asked to open.</summary>
@@ -16,6 +19,15 @@ public sealed class OfflineDevice : IDevice
     public bool IsNetworkReachable { get; set; }
     public List<string> OpenedUrls { get; } = new();
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    private DateTime? _localNow;
+
+    /// <summary>The local date and time: the machine's, until a caller sets a time of its own.</summary>
+    public DateTime LocalNow
+    {
+        get => _localNow ?? DateTime.Now;
+        set => _localNow = value;
+    }
 }
 
 /// <summary>Store links as the desktop can open them.</summary>

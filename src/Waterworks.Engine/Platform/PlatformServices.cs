@@ -12,6 +12,8 @@ public sealed class PlatformServices
     public IDevice Device { get; init; } = new OfflineDevice();
     /// <summary>Experiment values by key; in memory unless the host gives the desktop's own.</summary>
     public IRemoteConfig RemoteConfig { get; init; } = new MemoryRemoteConfig();
+    /// <summary>Rewarded videos; the local network, with its overlay, unless the host gives another.</summary>
+    public IAdvertNetwork Adverts { get; init; } = new LocalAdvertNetwork();
     /// <summary>Sound output; one that records and plays nothing unless the host gives the sound card's.</summary>
     public IAudioService Audio { get; init; } = new RecordingAudio();
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game.Play;
+using Waterworks.Game.Services;
 
 namespace Waterworks.Game.Board;
 
@@ -82,6 +83,8 @@ public sealed partial class Pipe : Component
     /// <summary>A touch from the board input, or from a ghost for the piece under it.</summary>
     public void OnTouched()
     {
+        // While the hint offer panel shows, the board turns nothing.
+        if (ShopMenu.Instance is { IsShowing: true }) return;
         // The first finger over the interface (a button, a panel) never reaches the board.
         if (Input.TouchCount > 0 && EventSystem.Current.IsPointerOverGameObject(Input.GetTouch(0).FingerId)) return;
         if (EventSystem.Current.IsPointerOverGameObject()) return;

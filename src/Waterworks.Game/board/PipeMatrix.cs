@@ -60,6 +60,8 @@ public sealed partial class PipeMatrix : Component
 
     public void LoadMatrix()
     {
+        // A ghost left over would stand over a piece that is gone, and block every later hint.
+        removeGhost();
         Clear();
         Build(place: true);
     }

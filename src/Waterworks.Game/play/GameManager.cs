@@ -14,7 +14,7 @@ namespace Waterworks.Game.Play;
 /// The level controller: starts level play, counts every move, decides when a level is won or
 /// lost, plays the level end, and loads the next, previous or same level in place.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     public GameObject? Review_Panel;
     public GameObject? OutOfMoves;
@@ -95,6 +95,7 @@ public sealed class GameManager : Component
         if (_score != null) _score.MovesLimit = _score.MovesLimit - 1;
         // One level end at a time: a second would count and save the level twice.
         if (_levelEnd == null) StartLevelEndIfDue(pipe);
+        _pipeMatrix?.checkGhost(pipe);
         MoveReported?.Invoke(pipe);
     }
 
@@ -114,6 +115,7 @@ public sealed class GameManager : Component
     private IEnumerator GameEnded(bool success, Pipe lastPipe)
     {
         lastResult = success;
+        _playNumber++;
         var end = _levelEnd = new LevelEnd(success ? LevelEnd.Outcome.Won : LevelEnd.Outcome.Lost, W, L, _score);
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
@@ -148,6 +150,7 @@ public sealed class GameManager : Component
     private IEnumerator outOfMoves(Pipe lastPipe)
     {
         lastResult = false;
+        _playNumber++;
         var end = _levelEnd = new LevelEnd(LevelEnd.Outcome.OutOfMoves, W, L, _score);
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
@@ -194,6 +197,7 @@ public sealed class GameManager : Component
         _loadedInFrame = Time.FrameCount;
         LevelLoader.LoadLevel();
         if (LevelLoader.LevelData == null) return;
+        _playNumber++;
         _pipeMatrix?.LoadMatrix();
         SetContainerAlpha(1);
         _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);

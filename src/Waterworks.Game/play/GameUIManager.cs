@@ -79,8 +79,8 @@ public sealed class GameUIManager : Component
 
     public void NoMoreLevels() => _noMoreLevelsPanel?.SetActive(true);
 
-    /// <summary>Opens the hint offer panel, when the game has one.</summary>
-    public void Shop() => EngineRuntime.Require().FindAll<IHintOffer>().FirstOrDefault()?.Show();
+    /// <summary>Opens the hint offer panel.</summary>
+    public void Shop() => ShopMenu.Instance?.Show();
 
     public void Back() => InputManager.Instance?.PressedBackFromGameplay();
 }

@@ -72,7 +72,7 @@ public sealed class OutOfMoves : Component
     public void buyMoves(int moves)
     {
         if (moves != 10) return;
-        EngineRuntime.Require().FindAll<IRewardedVideo>().FirstOrDefault()?.showVideo();
+        Services.KorvaneAds.Instance?.showVideo();
         // The moves are granted whether or not a video could be shown.
         GameManager.Instance?.addExtraMoves(10);
     }

@@ -29,7 +29,7 @@ internal static class GameScreenUi
         uiScore._flower = ctl._flower;
 
         var hintBackground = Panel(ui, "Hint Background", new Vector2(-520, -330), new Vector2(210, 86), UiArt.CardEdge.WithAlpha(0.55f), 30);
-        var (hint, hintCaption) = Button(ui, "Hint Button", new Vector2(-520, -330), new Vector2(190, 66), UiArt.Blue, "hint", () => { }, 28);
+        var (hint, hintCaption) = Button(ui, "Hint Button", new Vector2(-520, -330), new Vector2(190, 66), UiArt.Blue, "hint", ctl.Hint, 28);
         uiLevel._hintText = hintCaption;
 
         var manager = ui.AddComponent<GameUIManager>();
@@ -77,7 +77,7 @@ internal static class GameScreenUi
         manager._levelScoreText = Label(card, "Level Score", new Vector2(0, -5), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
         manager._totalScoreText = Label(card, "Total Score", new Vector2(0, -55), new Vector2(520, 50), "totalScore", 30, UiArt.Grey);
         var (_, next) = Button(card, "Next Level Button", new Vector2(0, -140), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
-        var (_, replay) = Button(card, "Replay Button", new Vector2(0, -230), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.Replay, 30);
+        var (_, replay) = Button(card, "Replay Button", new Vector2(0, -230), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
         manager._nextLevelButtonText = next;
         manager._replayButtonText = replay;
     }

@@ -20,6 +20,7 @@ public static class PersistentServices
         SoundManager.CreatePersistent();
         if (SaveGameManager.Instance == null || !SaveGameManager.Instance.GameObject.IsAlive)
             new GameObject("Save Manager").AddComponent<SaveGameManager>();
+        ShopPanel.Ensure();
         if (EngineRuntime.Require().Persistent.Find("Initializer") == null)
         {
             var init = new GameObject("Initializer");

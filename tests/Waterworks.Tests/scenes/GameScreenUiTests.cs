@@ -2,6 +2,7 @@ using Waterworks.Engine;
 using Waterworks.Game.Play;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
+using Waterworks.Game.Services;
 using Waterworks.Tests.Play;
 
 namespace Waterworks.Tests.Scenes;
@@ -9,12 +10,6 @@ namespace Waterworks.Tests.Scenes;
 [Collection(HostCollection.Name)]
 public class GameScreenUiTests
 {
-    private sealed class CountingHintOffer : Component, IHintOffer
-    {
-        public int Shown;
-        public void Show() => Shown++;
-    }
-
     /// <summary>The example level, ended the way the case wants: won, out of moves, or won with the rate question up.</summary>
     private static GameHarness EndExample(string panel)
     {
@@ -60,15 +55,14 @@ public class GameScreenUiTests
     }
 
     [Theory]
-    [InlineData("result", 1)]
-    [InlineData("out of moves", 1)]
-    [InlineData("rate", 0)]
-    public void The_shop_button_opens_the_hint_offer_over_a_panel(string panel, int shown)
+    [InlineData("result", true)]
+    [InlineData("out of moves", true)]
+    [InlineData("rate", false)]
+    public void The_shop_button_opens_the_hint_offer_over_a_panel(string panel, bool shown)
     {
         using var game = EndExample(panel);
-        var offer = new GameObject("Hint Offer").AddComponent<CountingHintOffer>();
         game.Host.TapObject(ScreenButton(game, "Shop Button"));
-        Assert.Equal(shown, offer.Shown);
+        Assert.Equal(shown, ShopMenu.Instance!.IsShowing);
         Assert.Equal(GameScene.Name, SceneManager.ActiveSceneName);
     }
 }

@@ -1,0 +1,88 @@
+using System.Collections;
+using KorvaneUtils;
+using Waterworks.Engine;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Game.Board;
+
+/// <summary>
+/// The hint's ghost: a red, pulsing copy of one piece drawn over it at the rotation the solution
+/// wants. The board keeps at most one; it goes once the player has turned the piece right.
+/// </summary>
+public sealed partial class PipeMatrix
+{
+    public static readonly Color GhostRed = new(1, 0, 0);
+
+    /// <summary>Puts the ghost over the piece at <paramref name="position"/>, at <paramref name="rotation"/>; a ghost shown before goes.</summary>
+    public void addGost(Pair<int, int> position, int rotation)
+    {
+        if (hasGhost()) removeGhost();
+        var lines = LevelLoader.MatrixData;
+        char code = position.first >= 0 && position.first < lines.Length && position.second >= 0 && position.second < lines[position.first].Length
+            ? lines[position.first][position.second]
+            : ' ';
+        var (template, name) = code switch
+        {
+            '1' => (_straightPipe, "straight"),
+            '2' => (_roundPipe, "round"),
+            _ => (null, ""),
+        };
+        if (template == null) return;
+        var copy = GameObject.Instantiate(template, GameObject);
+        var ghost = copy.GetComponent<Pipe>();
+        if (ghost == null)
+        {
+            GameObject.Destroy(copy);
+            return;
+        }
+        copy.Name = "Ghost";
+        ghost._disabled = true;
+        ghost.type = name;
+        ghost._parent = PipeAt(position);
+        Ghost = ghost;
+        copy.LocalPosition = CellPosition(copy, position.first, position.second);
+        ghost.Rotations = rotation;
+        // Over the piece it shows, so it is seen and takes the touch first.
+        if (copy.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = SortingOrders.Ghost;
+        StartCoroutine(FadeTo(0.5f, 1));
+    }
+
+    /// <summary>After a move: the ghost goes once its piece stands as it shows (a straight piece on its first turn).</summary>
+    public void checkGhost(Pipe pipe)
+    {
+        if (!hasGhost() || Ghost!._parent != pipe) return;
+        if (Ghost.Rotations == pipe.Rotations || Ghost.type == "straight")
+        {
+            Debug.Log("Hint Done");
+            removeGhost();
+        }
+    }
+
+    public void removeGhost()
+    {
+        var ghost = Ghost;
+        Ghost = null;
+        // Its fade sees that the ghost has gone and starts no further segment.
+        if (ghost != null) GameObject.Destroy(ghost.GameObject);
+    }
+
+    public bool hasGhost() => Ghost != null && Ghost.GameObject.IsAlive;
+
+    // One segment of the pulse, from the alpha the last one left to the target; then the next.
+    private IEnumerator FadeTo(float aValue, float aTime)
+    {
+        var ghost = Ghost;
+        var renderer = ghost?.GetComponent<SpriteRenderer>();
+        if (ghost == null || renderer == null) yield break;
+        float a0 = renderer.MaterialColor.A;
+        float t = 0;
+        while (t < 1)
+        {
+            if (Ghost != ghost || !ghost.GameObject.IsAlive) yield break;
+            renderer.MaterialColor = GhostRed with { A = a0 + (aValue - a0) * t };
+            yield return null;
+            t += Time.DeltaTime / aTime;
+        }
+        if (Ghost == ghost && ghost.GameObject.IsAlive) StartCoroutine(FadeTo(aValue == 0.5f ? 1 : 0.5f, 1));
+    }
+}
