@@ -83,6 +83,10 @@ public static class DeviceLanguage
         return FromCultureName(trimmed);
     }
 
+    /// <summary>Whether a requested language names one of <see cref="Names"/> (any letter case) or a known locale.</summary>
+    public static bool IsKnown(string requested) =>
+        Resolve(requested) != Unknown || requested.Trim().Equals(Unknown, StringComparison.OrdinalIgnoreCase);
+
     private static string Chinese(string[] parts)
     {
         foreach (var part in parts.Skip(1))

@@ -142,6 +142,9 @@ public sealed class LanguageManager : Component
         }
         var table = LocalisationJson.ParseStrings(text, out var problem);
         if (table == null) Debug.LogError($"String table {name} is damaged: {problem}");
+        else
+            foreach (var fault in LocalisationJson.Problems(text, table))
+                Debug.LogError($"String table {name} has {fault}");
         return table;
     }
 

@@ -126,7 +126,7 @@ public sealed class WindowHost
         prefs.SetInt(PrefKeys.WindowHeight, _windowed.Height);
     }
 
-    private static bool SaveScreenshot(string path)
+    internal static bool SaveScreenshot(string path)
     {
         string full;
         try

@@ -73,4 +73,17 @@ public class DamagedResourceTests
         Assert.Contains("Unknown language \"Klingon\"", game.Log.Errors);
         Assert.DoesNotContain(game.Asked, name => name.Contains("Klingon"));
     }
+
+    [Fact]
+    public void A_table_missing_an_id_names_the_file_and_the_id_and_shows_untitled_for_it()
+    {
+        using var game = new LocalisationHost("German", ("Language/German", "{ \"play\": \"Spielen\", \"bakc\": \"Zurück\" }"));
+        var play = game.StartWithLabel("play");
+
+        Assert.Equal("German", LanguageManager.Me!.Language);
+        Assert.Equal("Spielen", play.text);
+        Assert.Equal("Untitled", LanguageManager.GetValue("back"));
+        Assert.Contains(game.Log.Errors, line => line.Contains("Language/German") && line.Contains("no text for back"));
+        Assert.Contains(game.Log.Errors, line => line.Contains("Language/German") && line.Contains("bakc"));
+    }
 }

@@ -32,25 +32,66 @@ public class StringTableTests
         Assert.Null(new GameStrings().Lookup("play"));
     }
 
-    [Fact]
-    public void The_english_table_has_a_text_for_every_id_and_nothing_else()
+    /// <summary>Every language the device can report that has a table of its own.</summary>
+    public static IEnumerable<string> TableNames =>
+        DeviceLanguage.Names.Where(name => name is not ("Unknown" or "Chinese"));
+
+    public static TheoryData<string> TableLanguages() => new(TableNames);
+
+    [Theory]
+    [MemberData(nameof(TableLanguages))]
+    public void Every_language_has_a_table_with_a_text_for_every_id_and_nothing_else(string language)
     {
-        var text = ShippedText(LanguageManager.TablePrefix + LanguageManager.English);
+        var text = ShippedText(LanguageManager.TablePrefix + language);
         var table = LocalisationJson.ParseStrings(text, out var problem);
         Assert.Null(problem);
         Assert.NotNull(table);
+        Assert.Empty(LocalisationJson.Problems(text, table));
         foreach (var id in GameStrings.IDs)
         {
             var value = table.Lookup(id);
-            Assert.False(string.IsNullOrWhiteSpace(value), $"{id} has no English text");
+            Assert.False(string.IsNullOrWhiteSpace(value), $"{id} has no {language} text");
             Assert.Equal(value.Trim(), value);
         }
         foreach (var id in FollowedByNumber)
             Assert.True(char.IsLetter(table.Lookup(id)![^1]), $"{id} should end in a word: a number follows it");
+        // Names of the game and its maker stay as they are in every language.
+        Assert.Equal("Korvane", table.Korvane);
+        Assert.Contains("Waterworks", table.AskReviewQuestion);
+        if (language != LanguageManager.English)
+            Assert.NotEqual(EnglishTable().play, table.play);
 
         using var json = JsonDocument.Parse(text);
         var keys = json.RootElement.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(GameStrings.IDs.Order(StringComparer.Ordinal), keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_tables_are_one_per_language_and_no_more()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Language");
+        var shipped = Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(TableNames.Order(StringComparer.Ordinal), shipped);
+    }
+
+    private static GameStrings EnglishTable() =>
+        LocalisationJson.ParseStrings(ShippedText(LanguageManager.TablePrefix + LanguageManager.English), out _)!;
+
+    public static TheoryData<string, string> FaultyTables => new()
+    {
+        { "{ \"play\": \"Spielen\" }", "no text for back" },
+        { "{ \"play\": \" \" }", "an empty text for play" },
+        { "{ \"play\": \"Spielen\", \"plya\": \"x\" }", "plya, which is no string ID" },
+        { "{ \"play\": \"Spi\uFFFDlen\" }", "not UTF-8 in play" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyTables))]
+    public void A_table_that_parses_still_names_each_missing_empty_unknown_or_misencoded_id(string text, string fault)
+    {
+        var table = LocalisationJson.ParseStrings(text, out var problem);
+        Assert.Null(problem);
+        Assert.Contains(LocalisationJson.Problems(text, table!), p => p.Contains(fault));
     }
 
     [Fact]
