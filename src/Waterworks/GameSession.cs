@@ -3,35 +3,59 @@ using Waterworks.Game;
 
 namespace Waterworks;
 
-/// <summary>A game engine set up with the desktop's services for one run of the program.</summary>
+/// <summary>
+/// A game engine set up with the desktop's services for one run of the program. The session owns
+/// its data folder: it holds the folder's lock from before the first file is touched until the
+/// last one is closed.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
+    private readonly DataFolderLock _lock;
     private readonly FileLog _fileLog;
     private readonly GameEngine _engine;
 
+    /// <param name="folderLock">The data folder's lock, held by this process; the session lets it go when it ends.</param>
     /// <param name="remoteOverrides">Values of <c>--set KEY=VALUE</c>, winning over the remote configuration.</param>
-    public GameSession(string dataDir, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null)
+    public GameSession(DataFolderLock folderLock, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null)
     {
-        Directory.CreateDirectory(dataDir);
-        DataDir = dataDir;
-        _fileLog = new FileLog(Path.Combine(dataDir, "waterworks.log"), logToStderr);
+        _lock = folderLock;
+        DataDir = folderLock.Folder;
+        _fileLog = new FileLog(Path.Combine(DataDir, "waterworks.log"), logToStderr);
+        Preferences = new JsonPreferenceStore(DataDir);
         Services = new PlatformServices
         {
             Log = _fileLog,
-            Preferences = PreferenceStores.Open(dataDir),
+            Preferences = Preferences,
             Resources = FolderResourceLoader.BesideExecutable(),
-            DataFolder = dataDir,
-            RemoteConfig = DesktopRemoteConfig.InDataFolder(dataDir, remoteOverrides),
+            DataFolder = DataDir,
+            RemoteConfig = DesktopRemoteConfig.InDataFolder(DataDir, remoteOverrides),
             Device = new DesktopDevice(),
+            Audio = new Window.RaylibAudio(),
         };
         _engine = GameEngine.Start(Services);
+        if (folderLock.UnlockedBecause != null)
+            Debug.LogError($"The data folder {DataDir} cannot take its lock file ({folderLock.UnlockedBecause}); nothing written here will last.");
+    }
+
+    /// <summary>A session on <paramref name="dataDir"/>, made if needed and locked for this process.</summary>
+    /// <exception cref="IOException">Another process is using the folder, or it cannot be made.</exception>
+    public GameSession(string dataDir, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null)
+        : this(LockOrThrow(dataDir), logToStderr, remoteOverrides)
+    {
+    }
+
+    private static DataFolderLock LockOrThrow(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        return DataFolderLock.TryAcquire(dataDir) ?? throw new IOException(DataFolderLock.InUse(dataDir));
     }
 
     /// <summary>
     /// A session for the options every mode takes (data folder, --set, --language); null after
-    /// an error message when they cannot be used.
+    /// an error message when they cannot be used or another process is using the data folder.
     /// </summary>
-    public static GameSession? Start(GlobalOptions globals, System.CommandLine.ParseResult result, bool logToStderr = true, string? dataDir = null)
+    /// <param name="refused">Told the message when another process holds the data folder, after it is printed.</param>
+    public static GameSession? Start(GlobalOptions globals, System.CommandLine.ParseResult result, bool logToStderr = true, string? dataDir = null, Action<string>? refused = null)
     {
         var overrides = RemoteConfigOptions.FromCommandLine(result, globals, out var error);
         if (overrides == null)
@@ -40,22 +64,48 @@ public sealed class GameSession : IDisposable
             return null;
         }
         var folder = dataDir ?? globals.ResolveDataDir(result);
+        var folderLock = Lock(folder, refused);
+        if (folderLock == null) return null;
         GameSession session;
         try
         {
-            session = new GameSession(folder, logToStderr, overrides);
+            session = new GameSession(folderLock, logToStderr, overrides);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+        if (result.GetValue(globals.Language) is { } language) Game.Localisation.LanguageManager.RequestedLanguage = language;
+        return session;
+    }
+
+    /// <summary>The data folder made if needed and locked for this process; null after an error message.</summary>
+    public static DataFolderLock? Lock(string folder, Action<string>? refused = null)
+    {
+        DataFolderLock? folderLock;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            folderLock = DataFolderLock.TryAcquire(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: cannot use the data folder {folder}: {e.Message}");
             return null;
         }
-        if (result.GetValue(globals.Language) is { } language) Game.Localisation.LanguageManager.RequestedLanguage = language;
-        return session;
+        if (folderLock == null)
+        {
+            var message = DataFolderLock.InUse(folder);
+            Console.Error.WriteLine("error: " + message);
+            refused?.Invoke(message);
+        }
+        return folderLock;
     }
 
     public string DataDir { get; }
     public PlatformServices Services { get; }
+    public JsonPreferenceStore Preferences { get; }
     public EngineRuntime Runtime => _engine.Runtime;
 
     public void Dispose()
@@ -64,5 +114,6 @@ public sealed class GameSession : IDisposable
         if (EngineRuntime.Current == Runtime) Runtime.EndAll();
         _engine.Dispose();
         _fileLog.Dispose();
+        _lock.Dispose();
     }
 }

@@ -52,20 +52,20 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
     private Dictionary<string, string> Load()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (_filePath == null || !File.Exists(_filePath)) return values;
-        byte[] bytes;
+        if (_filePath == null) return values;
+        byte[]? bytes;
+        string? fault;
         try
         {
-            using var stream = new FileStream(_filePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (stream.Length > MaxFileBytes) return Ignore(values, $"it is {stream.Length} bytes long, more than {MaxFileBytes}");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = SmallJsonFile.Read(_filePath, MaxFileBytes, out fault);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Ignore(values, "it cannot be read: " + e.Message);
         }
-        var fault = Parse(bytes, values);
+        if (fault != null) return Ignore(values, fault);
+        if (bytes == null) return values;
+        fault = Parse(bytes, values);
         return fault == null ? values : Ignore(values, fault);
     }
 

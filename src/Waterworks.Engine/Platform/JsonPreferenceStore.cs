@@ -60,40 +60,45 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(FilePath)) return;
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                SetAside($"it is {stream.Length} bytes long, more than {MaxFileBytes}");
-                return;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var read = ReadFile(FilePath, _values);
+        if (read.CannotOpen)
         {
             // A file we cannot open (locked, no rights) may be perfectly good: leave it, keep this
             // run's preferences in memory only, and never write over it.
             _unopenable = true;
-            Debug.LogError($"The preference file {FilePath} cannot be read ({e.Message}); left it where it is, and this run keeps its preferences in memory only.");
-            return;
+            Debug.LogError($"The preference file {FilePath} cannot be read ({read.Fault}); left it where it is, and this run keeps its preferences in memory only.");
         }
-        var fault = Parse(bytes, _values);
-        if (fault != null)
+        else if (read.Fault != null)
         {
             _values.Clear();
-            SetAside(fault);
+            SetAside(read.Fault);
         }
+    }
+
+    /// <summary>
+    /// Reads the preference file at <paramref name="path"/> into <paramref name="into"/>, as the
+    /// game does and as tools that show it do, so both call the same file damaged. A missing file
+    /// is an empty store.
+    /// </summary>
+    public static PreferenceFileRead ReadFile(string path, Dictionary<string, object> into)
+    {
+        byte[]? bytes;
+        string? fault;
+        try
+        {
+            bytes = SmallJsonFile.Read(path, MaxFileBytes, out fault);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new PreferenceFileRead(e.Message, CannotOpen: true);
+        }
+        if (fault != null) return new PreferenceFileRead(fault, CannotOpen: false);
+        return new PreferenceFileRead(bytes == null ? null : Parse(bytes, into), CannotOpen: false);
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
     public static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, object> into)
     {
-        // Some editors save a byte-order mark first; it is not part of the JSON.
-        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 4 });
@@ -129,16 +134,26 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private bool _unopenable;
 
+    /// <summary>True while the file holds every value of the store: no change of this run is only in memory.</summary>
+    public bool AllWritten { get; private set; } = true;
+
     private void Save()
     {
-        if (_unopenable) return;
+        if (_unopenable)
+        {
+            AllWritten = false;
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialise(_values));
+            // Every write is the whole store: one that lands makes up for any that failed before it.
+            AllWritten = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; the next change tries to write again.
+            AllWritten = false;
             Debug.LogError($"Cannot write the preference file {FilePath}: {e.Message}");
         }
     }
@@ -159,3 +174,6 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         return buffer.ToArray();
     }
 }
+
+/// <summary>What reading the preference file gave: what is wrong with it (null when nothing is), and whether it could not even be opened.</summary>
+public readonly record struct PreferenceFileRead(string? Fault, bool CannotOpen);

@@ -70,6 +70,18 @@ public sealed class SaveFile(string folder)
         return new SaveReadResult(game, null);
     }
 
+    /// <summary>
+    /// Whether the file, read as it is now, records the level with at least these stars and this
+    /// score: what a win must leave behind. A damaged file holds nothing and stays where it is.
+    /// </summary>
+    public bool Holds(int world, int level, int stars, int score)
+    {
+        var game = Inspect().Game;
+        var levelStars = game?.GetSavedLevelsStars(world);
+        return levelStars != null && level >= 1 && level <= levelStars.Length
+            && levelStars[level - 1] >= stars && game!.GetLevelScore(world, level) >= score;
+    }
+
     /// <summary>Replaces the file with <paramref name="game"/>, whole; on failure the old file stays as it was.</summary>
     /// <exception cref="IOException">The file cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>

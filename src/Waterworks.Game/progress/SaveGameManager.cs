@@ -29,6 +29,8 @@ public sealed class SaveGameManager : Component
         GameObject.DontDestroyOnLoad(GameObject);
         // Temporary files of a write that a crash cut short are only clutter now.
         AtomicFile.RemoveLeftovers(File.Path, TimeSpan.FromMinutes(10));
+        // A game killed in the middle of a level end may have counted a win in a total only.
+        WorldTotals.Repair();
     }
 
     protected override void OnDestroy()

@@ -18,8 +18,10 @@ internal static class SaveGameReader
 
     /// <summary>
     /// The record in <paramref name="bytes"/>, with every world it holds. Level arrays of another
-    /// length than 100 are made 100 long (<see cref="LevelArrays"/>), and each such repair is added
-    /// to <paramref name="notes"/>.
+    /// length than 100 are made 100 long (<see cref="LevelArrays"/>), and a member that the file
+    /// lacks (a record of an older or a newer layout) starts at its new value; each such repair is
+    /// added to <paramref name="notes"/>. Every array of the result is a copy of its own, so no
+    /// two fields ever share one, even when the file has them refer to the same record.
     /// </summary>
     /// <exception cref="SaveFileDamagedException">The bytes are not a save record.</exception>
     public static SaveGame Read(byte[] bytes, List<string> notes)
@@ -52,11 +54,11 @@ internal static class SaveGameReader
         var record = ClassNamed(root, SaveGameFormat.SaveGameClass, "the root");
         var game = new SaveGame
         {
-            noHints = Member<int>(record, SaveGameFormat.NoHints),
-            extraMoves = Member<int>(record, SaveGameFormat.ExtraMoves),
-            populateDefaults = Member<bool>(record, SaveGameFormat.PopulateDefaults),
+            noHints = Member<int>(record, SaveGameFormat.NoHints, notes),
+            extraMoves = Member<int>(record, SaveGameFormat.ExtraMoves, notes),
+            populateDefaults = Member<bool>(record, SaveGameFormat.PopulateDefaults, notes),
         };
-        var worlds = MemberOrNull<SZArrayRecord<SerializationRecord>>(record, SaveGameFormat.Worlds, "an array of world records");
+        var worlds = MemberOrNull<SZArrayRecord<SerializationRecord>>(record, SaveGameFormat.Worlds, "an array of world records", notes);
         if (worlds == null)
         {
             game.worlds = [];
@@ -76,21 +78,31 @@ internal static class SaveGameReader
     private static SaveGame.SavedWorld ToWorld(SerializationRecord entry, int number, List<string> notes)
     {
         var record = ClassNamed(entry, SaveGameFormat.SavedWorldClass, $"world {number}");
-        var state = MemberOrNull<ClassRecord>(record, SaveGameFormat.State, "a world state")
-            ?? throw new SaveFileDamagedException($"world {number} has no state");
-        ClassNamed(state, SaveGameFormat.WorldStateClass, $"the state of world {number}");
-        var stars = Levels<int>(record, SaveGameFormat.LevelStars, number);
-        var scores = Levels<int>(record, SaveGameFormat.LevelScores, number);
-        var locks = Levels<bool>(record, SaveGameFormat.IsLocked, number);
-        return LevelArrays.Build((WorldState)Member<int>(state, SaveGameFormat.EnumValue), stars, scores, locks, number, notes);
+        var state = MemberOrNull<ClassRecord>(record, SaveGameFormat.State, "a world state", notes);
+        var value = WorldState.Locked;
+        if (state == null)
+        {
+            if (record.HasMember(SaveGameFormat.State)) notes.Add($"World {number} had no state; it starts {value}.");
+        }
+        else
+        {
+            ClassNamed(state, SaveGameFormat.WorldStateClass, $"the state of world {number}");
+            value = (WorldState)Member<int>(state, SaveGameFormat.EnumValue, notes);
+        }
+        var stars = Levels<int>(record, SaveGameFormat.LevelStars, number, notes);
+        var scores = Levels<int>(record, SaveGameFormat.LevelScores, number, notes);
+        var locks = Levels<bool>(record, SaveGameFormat.IsLocked, number, notes);
+        return LevelArrays.Build(value, stars, scores, locks, number, notes);
     }
 
-    private static T[] Levels<T>(ClassRecord record, string member, int world) where T : unmanaged
+    private static T[] Levels<T>(ClassRecord record, string member, int world, List<string> notes) where T : unmanaged
     {
-        var array = MemberOrNull<SZArrayRecord<T>>(record, member, $"an array of {typeof(T).Name}");
+        var array = MemberOrNull<SZArrayRecord<T>>(record, member, $"an array of {typeof(T).Name}", notes);
         if (array == null) return [];
         if (array.Length > MaxLevels) throw new SaveFileDamagedException($"{member} of world {world} claims {array.Length} entries");
-        return array.GetArray();
+        // The decoder hands out one array per array record, and a file may refer to one record from
+        // many fields: a win must write into its own level only.
+        return (T[])array.GetArray().Clone();
     }
 
     private static ClassRecord ClassNamed(SerializationRecord record, string className, string what)
@@ -101,21 +113,32 @@ internal static class SaveGameReader
         return c;
     }
 
-    private static T Member<T>(ClassRecord record, string member) where T : struct
+    private static T Member<T>(ClassRecord record, string member, List<string> notes) where T : struct
     {
-        if (!record.HasMember(member)) throw new SaveFileDamagedException($"{record.TypeName.FullName} has no member {member}");
+        if (!record.HasMember(member))
+        {
+            notes.Add(Lacking(record, member, default(T).ToString()!.ToLowerInvariant()));
+            return default;
+        }
         return record.GetRawValue(member) is T value
             ? value
             : throw new SaveFileDamagedException($"{member} of {record.TypeName.FullName} is not a {typeof(T).Name}");
     }
 
-    private static T? MemberOrNull<T>(ClassRecord record, string member, string expected) where T : class
+    private static T? MemberOrNull<T>(ClassRecord record, string member, string expected, List<string> notes) where T : class
     {
-        if (!record.HasMember(member)) throw new SaveFileDamagedException($"{record.TypeName.FullName} has no member {member}");
+        if (!record.HasMember(member))
+        {
+            notes.Add(Lacking(record, member, "new"));
+            return null;
+        }
         var value = record.GetRawValue(member);
         if (value == null) return null;
         return value as T ?? throw new SaveFileDamagedException($"{member} of {record.TypeName.FullName} is not {expected}");
     }
+
+    private static string Lacking(ClassRecord record, string member, string start) =>
+        $"The save record's {record.TypeName.FullName} had no member {member}; it starts {start}.";
 
     private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "…";
 }

@@ -40,8 +40,14 @@ public static class AutoplayCommand
                 return 1;
             }
             // Without a data folder of its own, autoplay plays in a scratch folder: it must never
-            // win levels in the player's real progress.
-            string? scratch = result.GetValue(globals.DataDir) == null ? Directory.CreateTempSubdirectory("waterworks-autoplay-").FullName : null;
+            // win levels in the player's real progress, even when pointed at it.
+            var given = globals.GivenDataDir(result);
+            if (given != null && DataFolder.IsUsersOwn(given))
+            {
+                Console.Error.WriteLine("error: " + DataFolder.NotTheUsersOwn("autoplay", given));
+                return Program.BadArguments;
+            }
+            string? scratch = given == null ? Directory.CreateTempSubdirectory("waterworks-autoplay-").FullName : null;
             try
             {
                 return Play(globals, result, w, l, scratch, window, screenshot);
@@ -84,11 +90,14 @@ public static class AutoplayCommand
             Console.Error.WriteLine("error: the level did not reach its result panel");
             return 1;
         }
-        Console.WriteLine(Report(w, l, pilot));
-        return 0;
+        // A win that never reached the disk is no win: a full disk or a read-only folder says so.
+        var played = GameManager.Instance!.View;
+        bool saved = session.Preferences.AllWritten && (!played.Won || new SaveFile(session.DataDir).Holds(w, l, played.StarsShown, played.Score));
+        Console.WriteLine(Report(w, l, pilot, saved));
+        return saved ? 0 : 1;
     }
 
-    private static string Report(int world, int level, Autopilot pilot)
+    private static string Report(int world, int level, Autopilot pilot, bool saved)
     {
         var played = GameManager.Instance!.View;
         var report = new
@@ -102,6 +111,7 @@ public static class AutoplayCommand
             movesLeft = played.MovesLeft,
             touches = pilot.Touches,
             worldTotal = PlayerPrefs.GetInt(PrefKeys.TotalScore(world)),
+            saved,
         };
         return JsonSerializer.Serialize(report);
     }

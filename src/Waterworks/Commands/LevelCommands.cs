@@ -28,7 +28,7 @@ public static class LevelCommands
 
         var folder = new Argument<string?>("DIR") { Description = "Folder of W/L.txt files; the shipped levels when left out", Arity = ArgumentArity.ZeroOrOne };
         var check = new Command("check", "Prove every level against the rules; exit code 1 when any breaks one") { folder };
-        check.SetAction(result => Check(result.GetValue(folder) ?? LevelChecker.ShippedFolder, Console.Out));
+        check.SetAction(result => Check(result.GetValue(folder) ?? LevelChecker.ShippedFolder, Console.Out, Console.Error));
 
         return new Command("levels", "Make and check the levels") { generate, check };
     }
@@ -38,7 +38,7 @@ public static class LevelCommands
         var world = new Argument<int>("W") { Description = $"World, 1 to {BoardShape.Worlds}" };
         var level = new Argument<int>("L") { Description = $"Level, 1 to {BoardShape.LevelsPerWorld}" };
         var solve = new Command("solve", "Show the fewest touches and the game's own solution of a shipped level") { world, level };
-        solve.SetAction(result => SolveLevel(result.GetValue(world), result.GetValue(level), FolderResourceLoader.BesideExecutable(), Console.Out));
+        solve.SetAction(result => SolveLevel(result.GetValue(world), result.GetValue(level), FolderResourceLoader.BesideExecutable(), Console.Out, Console.Error));
         return solve;
     }
 
@@ -50,12 +50,12 @@ public static class LevelCommands
         return 0;
     }
 
-    public static int Check(string folder, TextWriter output)
+    public static int Check(string folder, TextWriter output, TextWriter error)
     {
         if (!Directory.Exists(folder))
         {
-            output.WriteLine($"No folder {folder}.");
-            return 1;
+            error.WriteLine($"error: there is no folder {folder}.");
+            return Program.BadArguments;
         }
         var summary = LevelChecker.CheckFolder(folder);
         output.WriteLine($"{"Level",-7}{"Pieces",7}{"Min",5}{"File",6}{"Limit",7}{"Auto",6}{"Visited",9}  Result");
@@ -70,13 +70,18 @@ public static class LevelCommands
         return summary.AllPassed ? 0 : 1;
     }
 
-    public static int SolveLevel(int world, int level, IResourceLoader resources, TextWriter output)
+    public static int SolveLevel(int world, int level, IResourceLoader resources, TextWriter output, TextWriter error)
     {
         var name = LevelLoader.ResourceName(world, level);
-        var text = BoardShape.IsLevel(world, level) ? resources.LoadText(name) : null;
+        if (!BoardShape.IsLevel(world, level))
+        {
+            error.WriteLine($"error: there is no level {world}/{level}: W must be 1 to {BoardShape.Worlds} and L 1 to {BoardShape.LevelsPerWorld}.");
+            return Program.BadArguments;
+        }
+        var text = resources.LoadText(name);
         if (text == null)
         {
-            output.WriteLine($"There is no level {world}/{level} ({name}).");
+            error.WriteLine($"error: there is no level {world}/{level} ({name}).");
             return 1;
         }
         if (!LevelBoard.TryParse(text, out var board, out var fault))

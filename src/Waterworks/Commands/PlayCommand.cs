@@ -45,7 +45,9 @@ public static class PlayCommand
                 Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
                 return 1;
             }
-            using var session = GameSession.Start(globals, result);
+            // A second game on the same data folder says why in a window of its own, instead of the game.
+            using var session = GameSession.Start(globals, result,
+                refused: message => MessageWindow.Show(message, result.GetValue(frames), result.GetValue(screenshot)));
             if (session == null) return Program.BadArguments;
             var prefs = session.Services.Preferences;
             if (result.GetValue(world) is { } w) prefs.SetInt(PrefKeys.World, w);

@@ -21,18 +21,28 @@ public static class SaveCommands
         show.SetAction(result => ShowSave(globals.ResolveDataDir(result), Console.Out, Console.Error));
 
         // For the crash test: writes ever new records until killed. It would wipe a player's
-        // progress, so it runs only on a folder named on the command line.
+        // progress, so it runs only on a folder named on the command line, never the player's own.
         var count = new Option<int>("--count") { Description = "Records to write; 0 writes until killed", DefaultValueFactory = _ => 0 };
-        var loop = new Command("write-loop", "Write made-up records to the save file over and over") { count };
+        var levelEnds = new Option<bool>("--level-ends") { Description = "Win levels through the game's own level end instead of writing made-up records" };
+        var loop = new Command("write-loop", "Write made-up records to the save file over and over") { count, levelEnds };
         loop.Hidden = true;
         loop.SetAction(result =>
         {
-            if (result.GetValue(globals.DataDir) == null)
+            var folder = globals.GivenDataDir(result);
+            var fault = folder == null ? "save write-loop needs --data-dir: it overwrites the save file."
+                : DataFolder.IsUsersOwn(folder) ? DataFolder.NotTheUsersOwn("save write-loop", folder)
+                : result.GetValue(count) < 0 ? "--count must be 0 (until killed) or more"
+                : null;
+            if (fault != null)
             {
-                Console.Error.WriteLine("error: save write-loop needs --data-dir: it overwrites the save file.");
+                Console.Error.WriteLine("error: " + fault);
                 return Program.BadArguments;
             }
-            return WriteLoop(globals.ResolveDataDir(result), result.GetValue(count), Console.Out);
+            using var folderLock = GameSession.Lock(folder!);
+            if (folderLock == null) return Program.BadArguments;
+            if (!result.GetValue(levelEnds)) return WriteLoop(folderLock.Folder, result.GetValue(count), Console.Out);
+            using var session = new GameSession(folderLock, logToStderr: false);
+            return LevelEndLoop.Run(result.GetValue(count), Console.Out);
         });
 
         return new Command("save", "Look at the save file") { show, loop };
@@ -45,8 +55,17 @@ public static class SaveCommands
         return new Command("prefs", "Look at the preference store") { show };
     }
 
+    /// <summary>A folder to read from, or an error line (exit code 2) when the name is a file's.</summary>
+    private static bool IsFolder(string dataDir, TextWriter error)
+    {
+        if (!File.Exists(dataDir)) return true;
+        error.WriteLine($"error: the data folder {dataDir} is a file, not a folder.");
+        return false;
+    }
+
     public static int ShowSave(string dataDir, TextWriter output, TextWriter error)
     {
+        if (!IsFolder(dataDir, error)) return Program.BadArguments;
         var file = new SaveFile(dataDir);
         bool exists = file.Exists;
         var result = file.Inspect();
@@ -86,24 +105,16 @@ public static class SaveCommands
 
     public static int ShowPrefs(string dataDir, TextWriter output, TextWriter error)
     {
+        if (!IsFolder(dataDir, error)) return Program.BadArguments;
         var path = Path.Combine(dataDir, JsonPreferenceStore.FileName);
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        if (File.Exists(path))
+        var read = JsonPreferenceStore.ReadFile(path, values);
+        if (read.Fault != null)
         {
-            string? fault;
-            try
-            {
-                fault = JsonPreferenceStore.Parse(File.ReadAllBytes(path), values);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                fault = "it cannot be read: " + e.Message;
-            }
-            if (fault != null)
-            {
-                error.WriteLine($"error: the preference file {path} is damaged: {fault}.");
-                return 1;
-            }
+            error.WriteLine(read.CannotOpen
+                ? $"error: the preference file {path} cannot be read: {read.Fault}."
+                : $"error: the preference file {path} is damaged: {read.Fault}.");
+            return 1;
         }
         output.WriteLine(Json(writer =>
         {

@@ -30,7 +30,7 @@ public sealed class LevelCheckerTests : IDisposable
         File.WriteAllText(FileOf(3, 4), SlowToSearch().ToText());
 
         var output = new StringWriter();
-        Assert.Equal(1, LevelCommands.Check(_folder, output));
+        Assert.Equal(1, LevelCommands.Check(_folder, output, TextWriter.Null));
 
         var expected = new Dictionary<(int, int), string>
         {
@@ -62,16 +62,17 @@ public sealed class LevelCheckerTests : IDisposable
     {
         var output = new StringWriter();
         Assert.Equal(0, LevelCommands.Generate(7, _folder, output));
-        Assert.Equal(0, LevelCommands.Check(_folder, output));
+        Assert.Equal(0, LevelCommands.Check(_folder, output, TextWriter.Null));
         Assert.NotEqual(File.ReadAllText(Path.Combine(LevelChecker.ShippedFolder, "3", "50.txt")), File.ReadAllText(FileOf(3, 50)));
     }
 
     [Fact]
-    public void Checking_a_folder_that_does_not_exist_fails()
+    public void Checking_a_folder_that_does_not_exist_is_a_bad_argument_on_standard_error()
     {
-        var output = new StringWriter();
-        Assert.Equal(1, LevelCommands.Check(Path.Combine(_folder, "nowhere"), output));
-        Assert.Contains("No folder", output.ToString());
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, LevelCommands.Check(Path.Combine(_folder, "nowhere"), output, error));
+        Assert.Equal("", output.ToString());
+        Assert.Contains("there is no folder", error.ToString());
     }
 
     /// <summary>A full board of nearly all bends, on which the game's search wanders far before

@@ -10,7 +10,7 @@ public class SolveCommandTests
     public void Shows_both_solutions_of_a_shipped_level()
     {
         var output = new StringWriter();
-        Assert.Equal(0, LevelCommands.SolveLevel(1, 1, FolderResourceLoader.BesideExecutable(), output));
+        Assert.Equal(0, LevelCommands.SolveLevel(1, 1, FolderResourceLoader.BesideExecutable(), output, TextWriter.Null));
         var text = output.ToString();
         Assert.Contains("Level 1/1:", text);
         Assert.Contains("Fewest touches: 2,", text);
@@ -22,11 +22,14 @@ public class SolveCommandTests
     [InlineData(1, 101)]
     [InlineData(0, 0)]
     [InlineData(-1, 3)]
-    public void Says_so_when_the_level_does_not_exist(int world, int level)
+    [InlineData(1, 0)]
+    [InlineData(-1, -1)]
+    public void A_level_out_of_range_is_a_bad_argument_on_standard_error(int world, int level)
     {
-        var output = new StringWriter();
-        Assert.Equal(1, LevelCommands.SolveLevel(world, level, FolderResourceLoader.BesideExecutable(), output));
-        Assert.Contains($"There is no level {world}/{level}", output.ToString());
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, LevelCommands.SolveLevel(world, level, FolderResourceLoader.BesideExecutable(), output, error));
+        Assert.Equal("", output.ToString());
+        Assert.Contains($"there is no level {world}/{level}", error.ToString());
     }
 
     [Fact]
@@ -38,7 +41,7 @@ public class SolveCommandTests
             Directory.CreateDirectory(Path.Combine(dir, "Levels", "2"));
             File.WriteAllText(Path.Combine(dir, "Levels", "2", "3.txt"), LevelTexts.Example.Replace("\n4\n", "\nfour\n"));
             var output = new StringWriter();
-            Assert.Equal(1, LevelCommands.SolveLevel(2, 3, new FolderResourceLoader(dir), output));
+            Assert.Equal(1, LevelCommands.SolveLevel(2, 3, new FolderResourceLoader(dir), output, TextWriter.Null));
             Assert.Contains("Level 2/3 is malformed: the moves line \"four\"", output.ToString());
         }
         finally

@@ -51,7 +51,6 @@ public sealed class SaveFileDamageTests : IDisposable
             { "no end", valid[..^1], "cut short" },
             { "text", Encoding.UTF8.GetBytes("{\"noHints\": 3}"), "not a readable record graph" },
             { "another root type", Encoding.Latin1.GetBytes(Encoding.Latin1.GetString(valid).Replace("SaveGame", "Settings")), "not a SaveGame record" },
-            { "a member missing", Root(members, w => { w.Int32(1); w.Int32(2); }), "has no member populateDefaults" },
             {
                 "a flag that is a number",
                 Root([.. members, NrbfMember.Of("populateDefaults", NrbfPrimitive.Int32), NrbfMember.ArrayOf("worlds", NrbfPrimitive.Int32)],

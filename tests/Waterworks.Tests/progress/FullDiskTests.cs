@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace Waterworks.Tests.Progress;
+
+/// <summary>
+/// A disk that takes no more bytes: the log and the analytics are dropped and the game plays on;
+/// a win that could not be stored is reported as not saved.
+/// </summary>
+public sealed class FullDiskTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("waterworks-full-").FullName;
+    private string? _mounted;
+
+    public void Dispose()
+    {
+        if (_mounted != null) Execute("umount", _mounted);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [SkippableFact]
+    public void A_log_and_analytics_that_cannot_grow_are_dropped_and_the_game_plays_on()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full, the file that is always full");
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        // Every write into these fails as on a full disk; the save and the preferences still land.
+        foreach (var name in new[] { "waterworks.log", "analytics-category.jsonl", "analytics-events.jsonl" })
+            File.CreateSymbolicLink(Path.Combine(data, name), "/dev/full");
+
+        var (code, output, error) = ProgramRun.Run("autoplay", "1", "1", "--data-dir", data);
+
+        Assert.True(code == 0, output + error);
+        var report = ProgramRun.Report(output);
+        Assert.True(report.GetProperty("won").GetBoolean());
+        Assert.True(report.GetProperty("saved").GetBoolean());
+        Assert.DoesNotContain("Unhandled", error);
+        Assert.Single(error.Split('\n'), l => l.Contains("cannot write the log file"));
+        Assert.Contains("analytics", error);
+
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            (code, output, error) = ProgramRun.Run("--data-dir", data, "--frames", "3");
+            Assert.True(code == 0, output + error);
+        }
+    }
+
+    [SkippableFact]
+    public void A_win_on_a_full_disk_is_reported_as_not_saved()
+    {
+        var data = Path.Combine(_dir, "small");
+        Directory.CreateDirectory(data);
+        Skip.IfNot(Execute("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", data) == 0, "cannot mount a small disk here (needs root)");
+        _mounted = data;
+        // Fill it up, leaving no room for a save file or a preference file.
+        using (var filler = new FileStream(Path.Combine(data, "filler"), FileMode.Create))
+        {
+            var block = new byte[4096];
+            try
+            {
+                while (true) filler.Write(block);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        var (code, output, error) = ProgramRun.Run("autoplay", "1", "1", "--data-dir", data);
+
+        Assert.True(code == 1, output + error);
+        var report = ProgramRun.Report(output);
+        Assert.True(report.GetProperty("won").GetBoolean());
+        Assert.False(report.GetProperty("saved").GetBoolean());
+        Assert.False(File.Exists(Path.Combine(data, "save.gd")));
+        Assert.DoesNotContain("Unhandled", error);
+    }
+
+    private static int Execute(string file, params string[] args)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+}
