@@ -34,6 +34,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Adds or replaces a resource's text, e.g. a level "Levels/9/1".</summary>
     public void AddResource(string name, string text) => _engine.Overlay!.Texts[name] = text;
 
+    /// <summary>Puts a file in place of a packaged one, such as the music; null makes it missing.</summary>
+    public void ReplaceFile(string name, string? path) => _engine.Overlay!.Files[name] = path;
+
     /// <summary>Stores the level to play and loads the game scene, running its first frame.</summary>
     public void StartLevel(int world, int level)
     {

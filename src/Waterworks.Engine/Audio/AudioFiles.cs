@@ -22,6 +22,11 @@ public static class AudioFiles
             Debug.LogError($"Music file unreadable: {clip.Resource}: {e.Message}");
             return null;
         }
+        if (Path.GetExtension(clip.Resource).Equals(".qoa", StringComparison.OrdinalIgnoreCase) && Qoa.Check(data) is { } why)
+        {
+            Debug.LogError($"Music file damaged: {clip.Resource}: {why}");
+            return null;
+        }
         return data;
     }
 }

@@ -18,5 +18,8 @@ public sealed class OverlayResourceLoader(IResourceLoader below) : IResourceLoad
         return Texts.TryGetValue(name, out var text) ? text : below.LoadText(name);
     }
 
-    public string? FilePath(string name) => below.FilePath(name);
+    /// <summary>Files laid over the ones below, such as music; null makes the resource missing.</summary>
+    public Dictionary<string, string?> Files { get; } = new(StringComparer.Ordinal);
+
+    public string? FilePath(string name) => Files.TryGetValue(name, out var path) ? path : below.FilePath(name);
 }

@@ -44,8 +44,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) Debug.Log("No audio device: the game runs silently");
+        var audio = _runtime.Services.Audio as RaylibAudio;
+        audio?.Open();
 
         using var input = script == null ? new WindowInput(_runtime.Input, symbols, why) : null;
         var fonts = new FontCache(_runtime.Services.Resources);
@@ -86,7 +86,7 @@ public sealed class WindowHost
         input?.Dispose();
         // Fonts are textures: they go before the window takes the graphics context with it.
         fonts.Dispose();
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        audio?.Close();
         Raylib.CloseWindow();
         return shotFailed ? 1 : 0;
     }
