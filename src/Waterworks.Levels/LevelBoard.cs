@@ -58,6 +58,12 @@ public sealed class LevelBoard
         return sb.ToString();
     }
 
+    /// <summary>
+    /// The text as the game reads it: the game plays a level saved with CR LF line ends as it
+    /// plays one with LF, so the tools that play or prove a level read it the same way.
+    /// </summary>
+    public static string AsGameReads(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal);
+
     /// <summary>Reads a level text that follows the format exactly; anything else is a fault.</summary>
     public static LevelBoard Parse(string text) =>
         TryParse(text, out var board, out var fault) ? board : throw new FormatException(fault);

@@ -45,6 +45,12 @@ public static class LevelChecker
     /// <summary>Checks one level text against every rule except uniqueness, which needs the others.</summary>
     public static void CheckText(string text, LevelReport report, GameSearchHost host)
     {
+        // The shipped levels keep LF line ends; a level with CR LF is still proved as the game plays it.
+        if (text.Contains("\r\n", StringComparison.Ordinal))
+        {
+            report.Faults.Add("CR LF line ends, not LF");
+            text = LevelBoard.AsGameReads(text);
+        }
         if (!LevelBoard.TryParse(text, out var board, out var fault))
         {
             report.Faults.Add("malformed: " + fault);

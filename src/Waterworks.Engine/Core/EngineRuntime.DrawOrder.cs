@@ -13,6 +13,7 @@ public sealed partial class EngineRuntime
     // The renderer's lists, kept so that a frame's drawing allocates nothing.
     internal readonly List<SpriteRenderer> SpritesToDraw = new();
     internal readonly List<UIElement> WidgetsToDraw = new();
+    internal readonly List<Collider2D> CollidersToTest = new();
 
     /// <summary>
     /// The active and enabled components of type <typeparamref name="T"/> on live objects, as they
@@ -38,7 +39,7 @@ public sealed partial class EngineRuntime
         roots = Persistent.Roots;
         for (int i = 0; i < roots.Count; i++) Collect<T>(roots[i], ref index);
         _drawEntries.Sort(BackToFront);
-        foreach (var entry in _drawEntries) into.Add((T)(object)entry.Component);
+        for (int i = 0; i < _drawEntries.Count; i++) into.Add((T)(object)_drawEntries[i].Component);
         _drawEntries.Clear();
         return into;
     }

@@ -12,6 +12,7 @@ public sealed partial class EngineRuntime
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentQueue = new();
+    private readonly List<Component> _frameComponents = new();
     private Scene? _building;
     private string? _pendingLoad;
 
@@ -99,15 +100,29 @@ public sealed partial class EngineRuntime
     }
 
     /// <summary>Every live component: the persistent objects first, then the active scene's.</summary>
-    public List<Component> AllComponents()
+    public List<Component> AllComponents() => AllComponents(new List<Component>());
+
+    /// <summary>The same as <see cref="AllComponents()"/>, into a list the caller keeps.</summary>
+    public List<Component> AllComponents(List<Component> into)
     {
-        var list = new List<Component>();
-        foreach (var scene in new[] { Persistent, ActiveScene })
-            foreach (var go in scene.AllObjects())
-                if (!go.IsDestroyed)
-                    foreach (var c in go.Components)
-                        if (!c.IsDestroyed) list.Add(c);
-        return list;
+        into.Clear();
+        // Indexed loops over the live lists: nothing runs during the walk that could change them,
+        // and the frame must not allocate.
+        var roots = Persistent.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectComponents(roots[i], into);
+        roots = ActiveScene.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectComponents(roots[i], into);
+        return into;
+    }
+
+    private static void CollectComponents(GameObject go, List<Component> into)
+    {
+        if (go.IsDestroyed) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) into.Add(components[i]);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) CollectComponents(children[i], into);
     }
 
     public IEnumerable<GameObject> AllObjects() => Persistent.AllObjects().Concat(ActiveScene.AllObjects()).Where(g => !g.IsDestroyed);
@@ -294,20 +309,25 @@ public sealed partial class EngineRuntime
         Input.BeginFrame();
         Events.Process();
 
-        var components = AllComponents();
-        foreach (var c in components)
+        var components = AllComponents(_frameComponents);
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c.Stage == ComponentStage.Awake && Runs(c))
             {
                 c.Enter(ComponentStage.Started);
-                Call(c, c.Start, nameof(Component.Start));
+                Call(c, FrameCall.Start);
             }
-        foreach (var c in components)
-            if (c.Stage == ComponentStage.Started && Runs(c)) Call(c, c.Update, nameof(Component.Update));
+        }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.Update);
 
         Routines.ResumeInFrame();
 
-        foreach (var c in components)
-            if (c.Stage == ComponentStage.Started && Runs(c)) Call(c, c.LateUpdate, nameof(Component.LateUpdate));
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.LateUpdate);
+        // The list is kept for the next frame; it holds no component past its frame.
+        components.Clear();
 
         FlushDestroyed();
         if (canvas != null) Renderer.DrawFrame(this, canvas);
@@ -319,6 +339,26 @@ public sealed partial class EngineRuntime
 
     // An object asked to go gets no more frame calls, though it stays until the frame ends.
     private static bool Runs(Component c) => c.IsActiveAndEnabled && !c.GameObject.IsDestroying;
+
+    private enum FrameCall { Start, Update, LateUpdate }
+
+    // The frame's own calls, without a delegate made for each component each frame.
+    private void Call(Component c, FrameCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case FrameCall.Start: c.Start(); break;
+                case FrameCall.Update: c.Update(); break;
+                default: c.LateUpdate(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Write(new LogLine(LogLevel.Error, $"{call} of {c} failed: {e}"));
+        }
+    }
 
     private void Call(Component c, Action call, string what, bool onlyActive = false)
     {

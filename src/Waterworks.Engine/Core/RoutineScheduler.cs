@@ -6,6 +6,9 @@ namespace Waterworks.Engine;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+    // What is resumed at one point of a frame: those live when it began, kept so a frame allocates nothing.
+    private readonly List<Routine> _resuming = new();
+    private static readonly Predicate<Routine> Done = r => r.IsDone;
     private readonly Func<double> _now;
 
     internal RoutineScheduler(Func<double> now) => _now = now;
@@ -35,30 +38,36 @@ public sealed class RoutineScheduler
     internal void ResumeInFrame()
     {
         double now = _now();
-        foreach (var r in _routines.ToArray())
+        _resuming.AddRange(_routines);
+        for (int i = 0; i < _resuming.Count; i++)
         {
+            var r = _resuming[i];
             if (r.IsDone || !Alive(r)) continue;
             if (r.ReadyInFrame(now)) r.Step(this, now);
         }
+        _resuming.Clear();
         Sweep();
     }
 
     internal void ResumeAtEndOfFrame()
     {
         double now = _now();
-        foreach (var r in _routines.ToArray())
+        _resuming.AddRange(_routines);
+        for (int i = 0; i < _resuming.Count; i++)
         {
+            var r = _resuming[i];
             if (r.IsDone || !Alive(r)) continue;
             if (r.ReadyAtEndOfFrame) r.Step(this, now);
         }
+        _resuming.Clear();
         Sweep();
     }
 
     internal void Sweep()
     {
-        foreach (var r in _routines)
-            if (!Alive(r)) r.Stop();
-        _routines.RemoveAll(r => r.IsDone);
+        for (int i = 0; i < _routines.Count; i++)
+            if (!Alive(_routines[i])) _routines[i].Stop();
+        _routines.RemoveAll(Done);
     }
 
     // A routine ends with the component that hosts it (and when its object is switched off).

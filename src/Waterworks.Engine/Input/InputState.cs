@@ -38,11 +38,13 @@ public sealed class InputState
         _entryOf.Clear();
         _pressed.Clear();
         _released.Clear();
-        foreach (var (finger, at) in _held)
-        {
-            _entryOf[finger] = _touches.Count;
-            _touches.Add(new Touch(finger, at, TouchPhase.Stationary));
-        }
+        // The sorted walk makes a little stack: only taken when a finger is down.
+        if (_held.Count > 0)
+            foreach (var (finger, at) in _held)
+            {
+                _entryOf[finger] = _touches.Count;
+                _touches.Add(new Touch(finger, at, TouchPhase.Stationary));
+            }
         foreach (var e in _posted) Apply(e);
         _posted.Clear();
     }

@@ -13,7 +13,7 @@ public static class Physics2D
     {
         var runtime = EngineRuntime.Current;
         if (runtime == null) return null;
-        var colliders = runtime.InDrawOrder<Collider2D>();
+        var colliders = runtime.InDrawOrder(runtime.CollidersToTest);
         for (int i = colliders.Count - 1; i >= 0; i--)
             if (colliders[i].OverlapPoint(world)) return colliders[i];
         return null;

@@ -13,8 +13,9 @@ public sealed class SpriteRenderer : Component
         canvas.PushTransform(GameObject.WorldMatrix2D);
         canvas.PushTint(Color * MaterialColor);
         Sprite?.Draw(canvas);
-        foreach (var c in GameObject.Components)
-            if (c is ISpriteOverlay overlay && c.IsActiveAndEnabled) overlay.DrawOver(canvas);
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ISpriteOverlay overlay && components[i].IsActiveAndEnabled) overlay.DrawOver(canvas);
         canvas.PopTint();
         canvas.PopTransform();
     }

@@ -39,8 +39,11 @@ public sealed class EventSystem
         Vector2? at = null;
         if (pointerId == DefaultPointer) at = _runtime.Input.Pointer;
         else
-            foreach (var t in _runtime.Input.Touches)
-                if (t.FingerId == pointerId) at = t.Position;
+        {
+            var touches = _runtime.Input.Touches;
+            for (int i = 0; i < touches.Count; i++)
+                if (touches[i].FingerId == pointerId) at = touches[i].Position;
+        }
         return at is { } p && WidgetAt(p) != null;
     }
 
@@ -48,8 +51,10 @@ public sealed class EventSystem
     {
         _overUi.Clear();
         if (_runtime.Input.Pointer is { } ptr) _overUi[DefaultPointer] = WidgetAt(ptr) != null;
-        foreach (var touch in _runtime.Input.Touches)
+        var touches = _runtime.Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var under = WidgetAt(touch.Position);
             _overUi[touch.FingerId] = under != null;
             var button = ButtonOf(under);

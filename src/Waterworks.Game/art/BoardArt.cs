@@ -28,14 +28,27 @@ public static class BoardArt
         var size = Backdrop.Size;
         c.FillGradientRect(-size / 2, size, Palette.SkyBottom, Palette.SkyTop);
         // Soft bubbles rising through the water the whole screen sits in.
-        var rng = new Random(7);
-        for (int i = 0; i < 40; i++)
+        foreach (var (p, r) in Bubbles)
         {
-            var p = new Vector2(rng.NextSingle() * size.X - size.X / 2, rng.NextSingle() * size.Y - size.Y / 2);
-            float r = 6 + rng.NextSingle() * 34;
             c.FillCircle(p, r, Palette.Bubble);
             c.FillCircle(p + new Vector2(-r * 0.35f, r * 0.35f), r * 0.25f, Palette.Bubble);
         }
+    }
+
+    // The same bubbles every time: placed once, from a fixed seed.
+    private static readonly (Vector2 At, float Radius)[] Bubbles = PlaceBubbles();
+
+    private static (Vector2, float)[] PlaceBubbles()
+    {
+        var size = Backdrop.Size;
+        var rng = new Random(7);
+        var bubbles = new (Vector2, float)[40];
+        for (int i = 0; i < bubbles.Length; i++)
+        {
+            var p = new Vector2(rng.NextSingle() * size.X - size.X / 2, rng.NextSingle() * size.Y - size.Y / 2);
+            bubbles[i] = (p, 6 + rng.NextSingle() * 34);
+        }
+        return bubbles;
     }
 
     private static void DrawFrame(ICanvas c)

@@ -53,12 +53,15 @@ public static class FlowerArt
         DrawFallenPetals(c, t);
     }
 
+    private static readonly (Vector2 Point, Vector2 Along)[] _stem = new (Vector2, Vector2)[StemSegments + 1];
+
     // The stem as points from the soil up; it bends over more toward its top as the flower wilts.
     private static (Vector2 Point, Vector2 Along)[] Stem(float t)
     {
         float droop = 150f * MathF.Pow(1 - t, 1.3f);
         float length = StemLength * (0.82f + 0.18f * t);
-        var points = new (Vector2, Vector2)[StemSegments + 1];
+        // One stem is drawn at a time, on the one thread that draws: the points reuse one array.
+        var points = _stem;
         var at = StemBase;
         float angle = 90f + 4f * t;
         float weights = StemSegments * (StemSegments + 1) / 2f;

@@ -19,17 +19,23 @@ public static class UiArt
 
     private static void DrawStar(ICanvas c, float r, Color body, Color light, Color edge)
     {
-        var outer = Points(r + 4, 0);
-        var inner = Points((r + 4) * 0.45f, 36);
+        Span<Vector2> outer = stackalloc Vector2[5];
+        Span<Vector2> inner = stackalloc Vector2[5];
+        Points(outer, r + 4, 0);
+        Points(inner, (r + 4) * 0.45f, 36);
         Fill(c, outer, inner, edge, new Vector2(3, -4), Color.FromHex(0x000000, 0.25f));
         Fill(c, outer, inner, edge, Vector2.Zero, null);
-        Fill(c, Points(r, 0), Points(r * 0.45f, 36), body, Vector2.Zero, null);
+        Points(outer, r, 0);
+        Points(inner, r * 0.45f, 36);
+        Fill(c, outer, inner, body, Vector2.Zero, null);
         // A highlight on the upper left points.
-        c.FillPolygon([Vector2.Zero, Points(r * 0.8f, 0)[0], Points(r * 0.36f, 36)[4]], light);
-        c.FillPolygon([Vector2.Zero, Points(r * 0.36f, 36)[4], Points(r * 0.8f, 0)[4]], light.WithAlpha(0.7f));
+        Points(outer, r * 0.8f, 0);
+        Points(inner, r * 0.36f, 36);
+        c.FillPolygon([Vector2.Zero, outer[0], inner[4]], light);
+        c.FillPolygon([Vector2.Zero, inner[4], outer[4]], light.WithAlpha(0.7f));
     }
 
-    private static void Fill(ICanvas c, Vector2[] outer, Vector2[] inner, Color colour, Vector2 offset, Color? shadow)
+    private static void Fill(ICanvas c, ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color colour, Vector2 offset, Color? shadow)
     {
         var col = shadow ?? colour;
         for (int i = 0; i < 5; i++)
@@ -38,15 +44,13 @@ public static class UiArt
         }
     }
 
-    private static Vector2[] Points(float radius, float offsetDegrees)
+    private static void Points(Span<Vector2> points, float radius, float offsetDegrees)
     {
-        var points = new Vector2[5];
         for (int i = 0; i < 5; i++)
         {
             float a = (90 + offsetDegrees + 72 * i) * MathF.PI / 180f;
             points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
-        return points;
     }
 
     /// <summary>The pop of a star entering: it grows past its size and settles.</summary>

@@ -84,6 +84,7 @@ public static class LevelCommands
             error.WriteLine($"error: there is no level {world}/{level} ({name}).");
             return 1;
         }
+        text = LevelBoard.AsGameReads(text);
         if (!LevelBoard.TryParse(text, out var board, out var fault))
         {
             output.WriteLine($"Level {world}/{level} is malformed: {fault}.");

@@ -49,4 +49,30 @@ public class SolveCommandTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_tools_read_a_level_with_crlf_line_ends_as_the_game_plays_it()
+    {
+        var text = FolderResourceLoader.BesideExecutable().LoadText("Levels/1/1")!.Replace("\n", "\r\n");
+        var dir = Directory.CreateTempSubdirectory("waterworks-crlf-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Levels", "1"));
+            File.WriteAllText(Path.Combine(dir, "Levels", "1", "1.txt"), text);
+            var output = new StringWriter();
+            Assert.Equal(0, LevelCommands.SolveLevel(1, 1, new FolderResourceLoader(dir), output, TextWriter.Null));
+            Assert.Contains("Fewest touches: 2,", output.ToString());
+            Assert.NotNull(Waterworks.Autopilot.ForLevel(text));
+
+            // The checker proves it as well, and still holds shipped levels to LF line ends.
+            var report = new Waterworks.Levels.LevelReport(1, 1, "1.txt");
+            using (var host = new Waterworks.Levels.GameSearchHost()) Waterworks.Levels.LevelChecker.CheckText(text, report, host);
+            Assert.Equal(["CR LF line ends, not LF"], report.Faults);
+            Assert.Equal(2, report.Minimum);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
