@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Waterworks.Engine;
 
-/// <summary>A label. By default it lets touches through to what lies beneath.</summary>
+/// <summary>
+/// A label. By default it lets touches through to what lies beneath. It keeps its text; the canvas
+/// shapes and measures it, and the label breaks it into lines and fits it to its size. The layout
+/// is kept until the text, the font, the size or the canvas changes, so a frame that draws what the
+/// frame before drew measures nothing.
+/// </summary>
 public sealed class UIText : UIElement
 {
     public string Text = "";
@@ -15,55 +20,140 @@ public sealed class UIText : UIElement
 
     /// <summary>A text wider than the label is drawn smaller, so a long translation still fits.</summary>
     public bool ShrinkToFit = true;
-    /// <summary>Breaks the text into lines at spaces to fit the width, centred in the label's height.</summary>
+    /// <summary>
+    /// Breaks the text into lines to fit the width, centred in the label's height: at spaces, and
+    /// between any two characters of scripts written without spaces (Chinese, Japanese).
+    /// </summary>
     public bool Wrap;
 
     private const float LineSpacing = 1.2f;
 
+    private readonly List<string> _lines = new();
+    private ICanvas? _laidOutFor;
+    private string? _laidOutText;
+    private string? _laidOutFont;
+    private float _laidOutFontSize;
+    private Vector2 _laidOutSize;
+    private bool _laidOutWrap;
+    private bool _laidOutShrink;
+    private float _fittedSize;
+    private float _widest;
+
     public UIText() => RaycastTarget = false;
+
+    /// <summary>The lines the label shows on this canvas, after breaking.</summary>
+    public IReadOnlyList<string> Lines(ICanvas canvas)
+    {
+        Layout(canvas);
+        return _lines;
+    }
+
+    /// <summary>The size the text is drawn at on this canvas: its designed size, or smaller where it has to fit.</summary>
+    public float FittedSize(ICanvas canvas)
+    {
+        Layout(canvas);
+        return _fittedSize;
+    }
+
+    /// <summary>The width of the widest line at the designed size, in design units.</summary>
+    public float NaturalWidth(ICanvas canvas)
+    {
+        Layout(canvas);
+        return _widest;
+    }
+
+    /// <summary>The height the lines take at the designed size.</summary>
+    public float NaturalHeight(ICanvas canvas)
+    {
+        Layout(canvas);
+        return _lines.Count * FontSize * LineSpacing;
+    }
 
     protected override void Draw(ICanvas canvas)
     {
-        float size = FontSize;
-        var lines = Wrap ? Lines(canvas, size) : [Text];
-        if (ShrinkToFit && Size.X > 0)
-        {
-            float widest = lines.Max(l => canvas.MeasureText(l, size, Font));
-            float tall = lines.Count * size * LineSpacing;
-            float scale = Math.Min(widest > Size.X ? Size.X / widest : 1, Wrap && Size.Y > 0 && tall > Size.Y ? Size.Y / tall : 1);
-            size *= scale;
-        }
-        float x = Align switch
+        Layout(canvas);
+        float size = _fittedSize;
+        // A right-to-left text starts at the label's right edge where the label is aligned to its start.
+        var align = Align;
+        if (align != TextAlign.Center && TextScripts.StartsRightToLeft(Text))
+            align = align == TextAlign.Left ? TextAlign.Right : TextAlign.Left;
+        float x = align switch
         {
             TextAlign.Left => -Size.X / 2,
             TextAlign.Right => Size.X / 2,
             _ => 0,
         };
-        float top = (lines.Count - 1) * size * LineSpacing / 2;
-        for (int i = 0; i < lines.Count; i++)
+        float top = (_lines.Count - 1) * size * LineSpacing / 2;
+        for (int i = 0; i < _lines.Count; i++)
         {
             var at = new Vector2(x, top - i * size * LineSpacing);
-            if (Shadow.A > 0) canvas.Text(lines[i], at + new Vector2(2, -2), size, Shadow, Align, Font);
-            canvas.Text(lines[i], at, size, Color, Align, Font);
+            if (Shadow.A > 0) canvas.Text(_lines[i], at + new Vector2(2, -2), size, Shadow, align, Font);
+            canvas.Text(_lines[i], at, size, Color, align, Font);
         }
     }
 
-    /// <summary>The text broken at spaces into lines no wider than the label.</summary>
-    private List<string> Lines(ICanvas canvas, float size)
+    private void Layout(ICanvas canvas)
     {
-        var lines = new List<string>();
-        var line = "";
-        foreach (var word in Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        if (ReferenceEquals(canvas, _laidOutFor) && Text == _laidOutText && Font == _laidOutFont
+            && FontSize == _laidOutFontSize && Size == _laidOutSize && Wrap == _laidOutWrap && ShrinkToFit == _laidOutShrink)
+            return;
+        _laidOutFor = canvas;
+        _laidOutText = Text;
+        _laidOutFont = Font;
+        _laidOutFontSize = FontSize;
+        _laidOutSize = Size;
+        _laidOutWrap = Wrap;
+        _laidOutShrink = ShrinkToFit;
+
+        _lines.Clear();
+        if (Wrap) BreakLines(canvas, FontSize);
+        else _lines.Add(Text);
+        _widest = 0;
+        foreach (var line in _lines) _widest = MathF.Max(_widest, canvas.MeasureText(line, FontSize, Font));
+        float size = FontSize;
+        if (ShrinkToFit && Size.X > 0)
         {
-            var longer = line.Length == 0 ? word : line + " " + word;
+            float tall = _lines.Count * size * LineSpacing;
+            float scale = Math.Min(_widest > Size.X ? Size.X / _widest : 1, Wrap && Size.Y > 0 && tall > Size.Y ? Size.Y / tall : 1);
+            size *= scale;
+        }
+        _fittedSize = size;
+    }
+
+    /// <summary>
+    /// Fills lines word by word. A word is what lies between spaces, or a single character of a
+    /// script written without spaces, so a Japanese sentence breaks where it must, between two
+    /// characters, without a space added or lost.
+    /// </summary>
+    private void BreakLines(ICanvas canvas, float size)
+    {
+        var line = "";
+        int i = 0;
+        var text = Text;
+        while (i < text.Length)
+        {
+            bool spaced = false;
+            while (i < text.Length && text[i] == ' ')
+            {
+                spaced = true;
+                i++;
+            }
+            if (i >= text.Length) break;
+            int end = i + 1;
+            while (end < text.Length && text[end] != ' ' && !BreakBefore(text, end)) end++;
+            var word = text[i..end];
+            i = end;
+            var longer = line.Length == 0 ? word : line + (spaced ? " " : "") + word;
             if (line.Length > 0 && canvas.MeasureText(longer, size, Font) > Size.X)
             {
-                lines.Add(line);
+                _lines.Add(line);
                 line = word;
             }
             else line = longer;
         }
-        lines.Add(line);
-        return lines;
+        _lines.Add(line);
     }
+
+    private static bool BreakBefore(string text, int at) =>
+        !char.IsLowSurrogate(text[at]) && TextScripts.BreaksBetween(text[at - 1], text[at]);
 }

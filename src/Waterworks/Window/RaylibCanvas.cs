@@ -168,31 +168,66 @@ public sealed class RaylibCanvas : ICanvas
         for (int i = 1; i < points.Length - 1; i++) Triangle(p0, P(points[i]), P(points[i + 1]), c, c, c);
     }
 
+    // Text: shaped lines, their glyphs drawn by index from the atlas as textured quads through the
+    // current transform, so turned and scaled labels stay sharp.
+    private const int Quads = 0x0007;
+
     public void Text(string text, Vector2 position, float size, EColor color, TextAlign align = TextAlign.Center, string? font = null)
     {
         if (string.IsNullOrEmpty(text)) return;
-        float px = size * Scale;
-        var f = _fonts.Get(font, px);
-        var measured = Raylib.MeasureTextEx(f, text, px, Spacing(px));
-        float ox = align switch
+        var shaped = _fonts.Shaper.Shape(text, font);
+        if (shaped == null) return;
+        float em = size * TextShaper.EmPerSize;
+        float pixelsPerEm = em * Scale;
+        int raster = (int)MathF.Round(pixelsPerEm);
+        if (raster < 1) return;
+        float width = shaped.Width * em;
+        float x = position.X + align switch
         {
             TextAlign.Left => 0,
-            TextAlign.Right => measured.X,
-            _ => measured.X / 2,
+            TextAlign.Right => -width,
+            _ => -width / 2,
         };
-        var at = P(position);
-        // The canvas is y up and the window y down, so raylib's clockwise angle is the matrix's own.
-        float angle = MathF.Atan2(_m.M12, _m.M11) * 180f / MathF.PI;
-        Raylib.DrawTextPro(f, text, at, new Vector2(ox, measured.Y / 2), angle, px, Spacing(px), Convert(color));
+        // The line's box, from the font's descender to its ascender, is centred on the position.
+        float baseline = position.Y - (shaped.Face.Ascender + shaped.Face.Descender) / 2 * em;
+        var c = Convert(color);
+        foreach (var g in shaped.Glyphs)
+        {
+            if (!_fonts.Glyph(g.Face, g.Glyph, raster, out var placed)) continue;
+            float unit = em / placed.PixelsPerEm;
+            var pen = new Vector2(x + g.X * em, baseline + g.Y * em);
+            var topLeft = pen + new Vector2(placed.Left, placed.Top) * unit;
+            var w = placed.Source.Width * unit;
+            var h = placed.Source.Height * unit;
+            GlyphQuad(placed, topLeft, w, h, c);
+        }
     }
 
-    public float MeasureText(string text, float size, string? font = null)
+    private void GlyphQuad(AtlasGlyph placed, Vector2 topLeft, float w, float h, RColor c)
     {
-        float px = size * Scale;
-        if (px <= 0) return 0;
-        var f = _fonts.Get(font, px);
-        return Raylib.MeasureTextEx(f, text, px, Spacing(px)).X / Scale;
+        float size = placed.Texture.Width;
+        float u0 = placed.Source.X / size, v0 = placed.Source.Y / size;
+        float u1 = (placed.Source.X + placed.Source.Width) / size, v1 = (placed.Source.Y + placed.Source.Height) / size;
+        var tl = P(topLeft);
+        var bl = P(topLeft + new Vector2(0, -h));
+        var br = P(topLeft + new Vector2(w, -h));
+        var tr = P(topLeft + new Vector2(w, 0));
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(placed.Texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private static float Spacing(float px) => px * 0.02f;
+    public float MeasureText(string text, float size, string? font = null) =>
+        string.IsNullOrEmpty(text) ? 0 : _fonts.Shaper.Measure(text, size, font);
 }

@@ -54,7 +54,12 @@ public class StringTableTests
             Assert.Equal(value.Trim(), value);
         }
         foreach (var id in FollowedByNumber)
-            Assert.True(char.IsLetter(table.Lookup(id)![^1]), $"{id} should end in a word: a number follows it");
+        {
+            var last = table.Lookup(id)![^1];
+            // A word may end in a mark on its last letter (a Thai tone mark).
+            bool word = char.IsLetter(last) || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(last) == System.Globalization.UnicodeCategory.NonSpacingMark;
+            Assert.True(word, $"{id} should end in a word: a number follows it");
+        }
         // Names of the game and its maker stay as they are in every language.
         Assert.Equal("Korvane", table.Korvane);
         Assert.Contains("Waterworks", table.AskReviewQuestion);
