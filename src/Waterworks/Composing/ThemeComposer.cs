@@ -91,42 +91,50 @@ public static class ThemeComposer
         return Qoa.Encode(pcm.Samples, pcm.Channels, pcm.SampleRate, looping: true);
     }
 
+    // The pad's tone: soft upper harmonics, laid differently in its two voices.
+    private static readonly double[][] PadTimbres =
+    [
+        Tones.Timbre([1, 0.45, 0.22, 0.12, 0.06], [0, 0, 0, 0, 0]),
+        Tones.Timbre([1, 0.45, 0.22, 0.12, 0.06], [0, 0.31, 0.62, 0.93, 1.24]),
+    ];
+
     private static void Pad(Bus mix, Bus room, int start, int length, int note, double level, double pan, double phase)
     {
         int attack = (int)(1.6 * SampleRate), release = (int)(2.4 * SampleRate);
         int total = length + release;
         // Two voices a few cents apart, one to each side, give the pad its slow shimmer.
         double[] detune = [-0.06, 0.06];
-        double[] harmonics = [1, 0.45, 0.22, 0.12, 0.06];
         for (int v = 0; v < 2; v++)
         {
             double f = Tones.Frequency(note + detune[v]) / SampleRate;
-            double side = Math.Clamp(pan + (v == 0 ? -0.3 : 0.3), -1, 1);
+            var side = Pan.At(Math.Clamp(pan + (v == 0 ? -0.3 : 0.3), -1, 1));
+            var timbre = PadTimbres[v];
             for (int t = 0; t < total; t++)
             {
                 double env = t < attack ? Ease((double)t / attack)
                     : t < length ? 1
                     : Ease(1 - (double)(t - length) / release);
                 double swell = 1 + 0.12 * Tones.Wave(0.17 * t / SampleRate + phase);
-                double s = 0;
-                for (int k = 0; k < harmonics.Length; k++) s += harmonics[k] * Tones.Wave((k + 1) * f * t + v * 0.31 * k);
-                double y = s * env * swell * level * 0.5;
+                double y = Tones.Read(timbre, f * t) * env * swell * level * 0.5;
                 mix.Add(start + t, y, side);
                 room.Add(start + t, y * 0.6, side);
             }
         }
     }
 
+    private static readonly double[] BassTimbre = Tones.Timbre([1, 0.28, 0.08], [0, 0, 0]);
+
     private static void Bass(Bus mix, Bus room, int start, int note, double level)
     {
         double f = Tones.Frequency(note) / SampleRate;
         int length = BarLength + (int)(0.3 * SampleRate);
-        for (int t = 0; t < length; t++)
+        double fade = 1, k = Tones.DecayPerSample(2.2, SampleRate);
+        for (int t = 0; t < length; t++, fade *= k)
         {
-            double env = Attack(t, 0.03) * Tones.Exp(-(double)t / (2.2 * SampleRate)) * Tail(t, length, 0.3);
-            double y = (Tones.Wave(f * t) + 0.28 * Tones.Wave(2 * f * t) + 0.08 * Tones.Wave(3 * f * t)) * env * level;
-            mix.Add(start + t, y, 0);
-            room.Add(start + t, y * 0.1, 0);
+            double env = Attack(t, 0.03) * fade * Tail(t, length, 0.3);
+            double y = Tones.Read(BassTimbre, f * t) * env * level;
+            mix.Add(start + t, y, Pan.Centre);
+            room.Add(start + t, y * 0.1, Pan.Centre);
         }
     }
 
@@ -150,13 +158,15 @@ public static class ThemeComposer
     {
         double f = Tones.Frequency(note) / SampleRate;
         int length = (int)(1.6 * SampleRate);
-        for (int t = 0; t < length; t++)
+        var side = Pan.At(pan);
+        double fade = 1, k = Tones.DecayPerSample(0.6, SampleRate);
+        double bright = 1, kb = Tones.DecayPerSample(0.15, SampleRate);
+        for (int t = 0; t < length; t++, fade *= k, bright *= kb)
         {
-            double time = (double)t / SampleRate;
-            double env = Attack(t, 0.004) * Tones.Exp(-time / 0.6) * Tail(t, length, 0.1);
-            double y = (Tones.Wave(f * t) + 0.35 * Tones.Wave(2 * f * t) * Tones.Exp(-time / 0.15)) * env * level;
-            mix.Add(start + t, y, pan);
-            room.Add(start + t, y * 0.8, pan);
+            double env = Attack(t, 0.004) * fade * Tail(t, length, 0.1);
+            double y = (Tones.Wave(f * t) + 0.35 * Tones.Wave(2 * f * t) * bright) * env * level;
+            mix.Add(start + t, y, side);
+            room.Add(start + t, y * 0.8, side);
         }
     }
 
@@ -221,16 +231,19 @@ public static class ThemeComposer
         double f = Tones.Frequency(note) / SampleRate;
         int release = (int)(0.5 * SampleRate);
         int length = hold + release;
-        for (int t = 0; t < length; t++)
+        var side = Pan.At(0.15);
+        double fade = 1, k = Tones.DecayPerSample(2.0, SampleRate);
+        double bendFade = 1, kb = Tones.DecayPerSample(0.35, SampleRate);
+        double chime = 1, kc = Tones.DecayPerSample(0.25, SampleRate);
+        for (int t = 0; t < length; t++, fade *= k, bendFade *= kb, chime *= kc)
         {
-            double time = (double)t / SampleRate;
-            double bend = 0.22 * Tones.Exp(-time / 0.35) + 0.03;
-            double env = Attack(t, 0.006) * Tones.Exp(-time / 2.0) * (t < hold ? 1 : Ease(1 - (double)(t - hold) / release));
-            double y = Tones.Wave(f * t + bend * Tones.Wave(f * t)) + 0.12 * Tones.Wave(4 * f * t) * Tones.Exp(-time / 0.25);
+            double bend = 0.22 * bendFade + 0.03;
+            double env = Attack(t, 0.006) * fade * (t < hold ? 1 : Ease(1 - (double)(t - hold) / release));
+            double y = Tones.Wave(f * t + bend * Tones.Wave(f * t)) + 0.12 * Tones.Wave(4 * f * t) * chime;
             y *= env * level;
-            mix.Add(start + t, y, 0.15);
-            echo.Add(start + t, y, 0.15);
-            room.Add(start + t, y * 0.7, 0.15);
+            mix.Add(start + t, y, side);
+            echo.Add(start + t, y, side);
+            room.Add(start + t, y * 0.7, side);
         }
     }
 
@@ -250,19 +263,25 @@ public static class ThemeComposer
         return left >= n ? 1 : Ease(left / n);
     }
 
+    /// <summary>How much of a voice goes to each side: equal loudness across the field, from the left (-1) to the right (1).</summary>
+    private readonly record struct Pan(double Left, double Right)
+    {
+        public static readonly Pan Centre = At(0);
+        public static Pan At(double pan) => new(Tones.Wave((1 - pan) / 8), Tones.Wave((1 + pan) / 8));
+    }
+
     /// <summary>A stereo signal one loop long, written round its end.</summary>
     private sealed class Bus
     {
         private readonly double[] _left = new double[Length];
         private readonly double[] _right = new double[Length];
 
-        public void Add(int at, double value, double pan)
+        public void Add(int at, double value, Pan pan)
         {
-            int i = ((at % Length) + Length) % Length;
-            // Equal loudness across the field, from the left (-1) to the right (1).
-            double l = Tones.Wave((1 - pan) / 8), r = Tones.Wave((1 + pan) / 8);
-            _left[i] += value * l;
-            _right[i] += value * r;
+            int i = at % Length;
+            if (i < 0) i += Length;
+            _left[i] += value * pan.Left;
+            _right[i] += value * pan.Right;
         }
 
         /// <summary>Repeats that alternate sides, fading; run round the loop until they settle.</summary>
@@ -270,10 +289,11 @@ public static class ThemeComposer
         {
             var l = new double[Length];
             var r = new double[Length];
-            for (int pass = 0; pass < 3; pass++)
+            // The first time round hears no repeats from the end yet; the second has them all.
+            for (int pass = 0; pass < 2; pass++)
                 for (int i = 0; i < Length; i++)
                 {
-                    int from = (i - delay + Length) % Length;
+                    int from = i >= delay ? i - delay : i - delay + Length;
                     // The left repeat hears the right one before it, and the other way round.
                     l[i] = (_right[from] + r[from]) * feedback;
                     r[i] = (_left[from] + l[from]) * feedback;
@@ -308,7 +328,7 @@ public static class ThemeComposer
                         double y = line[at];
                         low = y * 0.75 + low * 0.25;
                         line[at] = input[i] + low * 0.85;
-                        at = (at + 1) % delay;
+                        if (++at == delay) at = 0;
                         if (pass == 1) wet[i] += y;
                     }
             }
@@ -323,7 +343,7 @@ public static class ThemeComposer
                         double b = line[at];
                         double y = -wet[i] + b;
                         line[at] = wet[i] + b * 0.5;
-                        at = (at + 1) % delay;
+                        if (++at == delay) at = 0;
                         if (pass == 1) result[i] = y;
                     }
                 wet = result;

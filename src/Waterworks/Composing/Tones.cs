@@ -58,12 +58,30 @@ internal static class Tones
     public static double Frequency(double note) => 440 * Exp((note - 69) / 12 * Ln2);
 
     /// <summary>Sine of a phase counted in whole periods (0 to 1 is one turn).</summary>
-    public static double Wave(double phase)
+    public static double Wave(double phase) => Read(SineTable, phase);
+
+    /// <summary>One period of a tone made of harmonics (their loudness and their phase in turns), to read with <see cref="Read"/>.</summary>
+    public static double[] Timbre(double[] loudness, double[] phases)
+    {
+        var table = new double[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++)
+        {
+            double sum = 0;
+            for (int k = 0; k < loudness.Length; k++) sum += loudness[k] * Wave((double)(k + 1) * i / TableSize + phases[k]);
+            table[i] = sum;
+        }
+        return table;
+    }
+
+    public static double Read(double[] table, double phase)
     {
         phase -= Math.Floor(phase);
         double at = phase * TableSize;
         int i = (int)at;
         double f = at - i;
-        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+        return table[i] + (table[i + 1] - table[i]) * f;
     }
+
+    /// <summary>What a fade to 1/e over <paramref name="seconds"/> multiplies by at each sample.</summary>
+    public static double DecayPerSample(double seconds, int sampleRate) => Exp(-1 / (seconds * sampleRate));
 }
