@@ -27,6 +27,8 @@ public sealed partial class Pipe : Component
     public string type = "";
     /// <summary>The shape, a setting of the template the piece is copied from.</summary>
     internal PipeType _type;
+    /// <summary>How the piece looks as a hint's ghost, a setting of the template; without one, as itself.</summary>
+    internal Sprite? _ghostSprite;
     private readonly float _rotationTime = 0.5f;
     private bool _isPlaying;
     private Animator? _animator;

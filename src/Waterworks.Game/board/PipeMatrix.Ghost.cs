@@ -43,7 +43,11 @@ public sealed partial class PipeMatrix
         copy.LocalPosition = CellPosition(copy, position.first, position.second);
         ghost.Rotations = rotation;
         // Over the piece it shows, so it is seen and takes the touch first.
-        if (copy.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = SortingOrders.Ghost;
+        if (copy.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.SortingOrder = SortingOrders.Ghost;
+            if (ghost._ghostSprite != null) renderer.Sprite = ghost._ghostSprite;
+        }
         StartCoroutine(FadeTo(0.5f, 1));
     }
 

@@ -22,6 +22,27 @@ public readonly struct LevelView(GameManager controller)
     public bool OutOfMovesShowing => controller.OutOfMoves is { ActiveInHierarchy: true };
     public int StarsShown => controller._gameUIManager?.uiStars?.Shown ?? 0;
 
+    public bool NoSolutionShowing => controller._noSolutionPopup is { ActiveInHierarchy: true };
+
+    public Engine.GameObject? HintButton => controller.HintButton;
+    public Engine.GameObject? ShopButton => controller._gameUIManager?.ShopButton;
+    /// <summary>The result panel's second button: replay after a win, show the solution after a loss.</summary>
+    public Engine.GameObject? ReplayOrSolveButton => controller._gameUIManager?._replayButtonText?.GameObject.Parent;
+
+    /// <summary>The hint's ghost: the cell of the piece it shows and the count it shows; null when none shows.</summary>
+    public (int Row, int Column, int Count)? Ghost
+    {
+        get
+        {
+            var board = controller._pipeMatrix;
+            if (board == null || !board.hasGhost() || board.Ghost!._parent is not { } piece) return null;
+            for (int r = 0; r < board.Rows; r++)
+                for (int c = 0; c < board.Columns; c++)
+                    if (board.PipeAt(new Pair<int, int>(r, c)) == piece) return (r, c, board.Ghost.Rotations);
+            return null;
+        }
+    }
+
     /// <summary>How long the result panel takes to show all of its stars.</summary>
     public float StarsTime => (controller._gameUIManager?.uiStars?.delay ?? 0.5f) * 3;
 }

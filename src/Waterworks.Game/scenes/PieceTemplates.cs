@@ -20,7 +20,9 @@ public static class PieceTemplates
         piece.AddComponent<SpriteRenderer>().Set(shape == Pipe.PipeType.Straight ? PipeArt.Straight : PipeArt.Round, SortingOrders.Piece);
         piece.AddComponent<BoxCollider2D>();
         FillArt.AddFillClips(piece.AddComponent<Animator>(), shape);
-        piece.AddComponent<Pipe>()._type = shape;
+        var pipe = piece.AddComponent<Pipe>();
+        pipe._type = shape;
+        pipe._ghostSprite = shape == Pipe.PipeType.Straight ? PipeArt.StraightGhost : PipeArt.RoundGhost;
         return piece;
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
 using Waterworks.Game.Play;
@@ -20,7 +21,10 @@ public static class AutoplayCommand
         var level = new Argument<int>("L") { Description = $"Level, 1 to {BoardShape.LevelsPerWorld}" };
         var window = new Option<bool>("--window") { Description = "Play in the window instead of headless" };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --window: save a PNG once the result panel shows its stars" };
-        var command = new Command("autoplay", "Play a level's fewest-touch solution by tapping its pieces, and print the result") { world, level, window, screenshot };
+        var hint = new Option<bool>("--hint") { Description = "Press the hint button before playing, and report the ghost it placed (needs --set experiment_enable_hints=1)" };
+        var solve = new Option<bool>("--solve") { Description = "Lose the level first, then let the game's automatic solution win it, and report its touches" };
+        var video = new Option<bool>("--video") { Description = "Watch the hint shop's video before playing (needs --set experiment_enable_hints=1); with --screenshot, the picture is of the video" };
+        var command = new Command("autoplay", "Play a level's fewest-touch solution by tapping its pieces, and print the result") { world, level, window, screenshot, hint, solve, video };
         command.SetAction(result =>
         {
             int w = result.GetValue(world), l = result.GetValue(level);
@@ -50,7 +54,7 @@ public static class AutoplayCommand
             string? scratch = given == null ? Directory.CreateTempSubdirectory("waterworks-autoplay-").FullName : null;
             try
             {
-                return Play(globals, result, w, l, scratch, window, screenshot);
+                return Play(globals, result, w, l, scratch, window, screenshot, new Autopilot.Plan(result.GetValue(hint), result.GetValue(solve), result.GetValue(video)));
             }
             finally
             {
@@ -60,13 +64,13 @@ public static class AutoplayCommand
         return command;
     }
 
-    private static int Play(GlobalOptions globals, ParseResult result, int w, int l, string? scratch, Option<bool> window, Option<string?> screenshot)
+    private static int Play(GlobalOptions globals, ParseResult result, int w, int l, string? scratch, Option<bool> window, Option<string?> screenshot, Autopilot.Plan plan)
     {
         using var session = GameSession.Start(globals, result, dataDir: scratch);
         if (session == null) return Program.BadArguments;
         session.Services.Preferences.SetInt(PrefKeys.World, w);
         session.Services.Preferences.SetInt(PrefKeys.Level, l);
-        var pilot = Autopilot.ForLevel(session.Services.Resources.LoadText(LevelLoader.ResourceName(w, l)));
+        var pilot = Autopilot.ForLevel(session.Services.Resources.LoadText(LevelLoader.ResourceName(w, l)), plan);
         if (pilot == null)
         {
             Console.Error.WriteLine($"error: level {w} {l} is missing, malformed or has no solution");
@@ -75,7 +79,9 @@ public static class AutoplayCommand
         var runtime = session.Runtime;
         if (result.GetValue(window))
         {
-            if (new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.Feed, () => pilot.Finished) != 0) return 1;
+            // With help asked for, the picture is of the help: the video, else the ghost.
+            Func<bool>? shoot = plan.Video || plan.Hint ? () => pilot.HelpShowing : null;
+            if (new WindowHost(runtime).Run(GameScene.Name, null, result.GetValue(screenshot), pilot.Feed, () => pilot.Finished, shoot) != 0) return 1;
         }
         else
         {
@@ -84,6 +90,11 @@ public static class AutoplayCommand
                 pilot.Feed(runtime);
                 runtime.Frame(1.0 / 60, null);
             }
+        }
+        if (pilot.Failure != null)
+        {
+            Console.Error.WriteLine("error: " + pilot.Failure);
+            return 1;
         }
         if (!pilot.Finished)
         {
@@ -113,6 +124,15 @@ public static class AutoplayCommand
             worldTotal = PlayerPrefs.GetInt(PrefKeys.TotalScore(world)),
             saved,
         };
-        return JsonSerializer.Serialize(report);
+        return WithHelp(JsonSerializer.SerializeToNode(report)!.AsObject(), pilot).ToJsonString();
+    }
+
+    // What the help asked for did: the ghost the hint placed, the touches of the automatic solution.
+    private static JsonObject WithHelp(JsonObject report, Autopilot pilot)
+    {
+        if (pilot.HintAsked)
+            report["ghost"] = pilot.Ghost is { } g ? new JsonObject { ["row"] = g.Row, ["column"] = g.Column, ["count"] = g.Count } : null;
+        if (pilot.SolutionTouches is { } touches) report["solutionTouches"] = touches;
+        return report;
     }
 }

@@ -27,7 +27,8 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent.</summary>
     /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>
     /// <param name="done">When it holds, the screenshot is taken and the window closes.</param>
-    public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null)
+    /// <param name="shoot">When given, the screenshot is taken the first time it holds instead, and the run goes on.</param>
+    public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null, Func<bool>? shoot = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size and place, so it never flashes at the wrong size.
@@ -53,7 +54,7 @@ public sealed class WindowHost
         _runtime.Camera.ScreenSize = ScreenSize();
         _runtime.LoadSceneNow(firstScene);
         int frame = 0;
-        bool shotFailed = false;
+        bool shotFailed = false, shot = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
             if (Raylib.IsWindowFocused() == _runtime.Paused) _runtime.SetPaused(!Raylib.IsWindowFocused());
@@ -73,10 +74,11 @@ public sealed class WindowHost
             _runtime.Frame(dt, canvas);
             frame++;
             bool last = (frames != null && frame >= frames) || (done != null && done());
-            if (last && screenshot != null)
+            if (screenshot != null && !shot && (shoot != null ? shoot() : last))
             {
                 Rlgl.DrawRenderBatchActive();
                 shotFailed = !SaveScreenshot(screenshot);
+                shot = true;
             }
             // The window's events of the next frame are read here, into the engine's input.
             Raylib.EndDrawing();

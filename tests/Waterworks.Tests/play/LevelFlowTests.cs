@@ -112,8 +112,8 @@ public class LevelFlowTests
         game.TapCell(1, 0);
         Assert.Equal(before, game.PieceAt(1, 0).Rotations);
 
-        // Replay after a loss plays the same level again, from its text.
-        Assert.True(game.Host.TapButton("Replay Button"));
+        // Trying again after a loss plays the same level again, from its text.
+        Assert.True(game.Host.TapButton("Next Level Button"));
         Assert.Equal(4, Ctl._score.MovesLimit);
         Assert.Equal(3, game.PieceAt(1, 0).Rotations);
         Assert.False(Ctl._gameUIManager.ResultShowing);

@@ -66,8 +66,9 @@ public class ScoreTests
         Assert.Equal(stars > 0 ? score : 0, SaveGameManager.GetLevelScore(1, 1));
         Assert.Equal(stars, SaveGameManager.GetSavedLevelsStars(1)![0]);
 
-        // The same level again reads the factor again: still one line for the value.
-        Assert.True(game.Host.TapButton("Replay Button"));
+        // The same level again reads the factor again: still one line for the value. After a
+        // loss the replay button offers the automatic solution; trying again replays.
+        Assert.True(game.Host.TapButton(stars > 0 ? "Replay Button" : "Next Level Button"));
         Assert.Equal(limit, Ctl._score.MovesLimit);
         if (error == null)
         {
