@@ -24,6 +24,7 @@ public static class WaterworksGame
     public static void ResetStatics()
     {
         InputManager.ResetStatics();
+        UIManager.ResetStatics();
         GameManager.ResetStatics();
         LevelLoader.UseText(null);
         Localisation.LanguageManager.ResetStatics();

@@ -16,6 +16,7 @@ public static class Program
         PlayCommand.Configure(root, globals);
         // Tools that run the real game code without a window.
         foreach (var command in ToolCommands.Create(globals)) root.Add(command);
+        root.Add(TourCommand.Create(globals));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

@@ -57,6 +57,23 @@ public abstract class Component
     /// <summary>Starts a stepped routine hosted by this component; it runs to its first wait at once.</summary>
     public Routine StartCoroutine(IEnumerator body) => EngineRuntime.Require().Routines.Start(this, body);
 
+    /// <summary>
+    /// Calls a method of this component by name, with no arguments and of any visibility, after
+    /// <paramref name="time"/> seconds, on the engine's next pass at the earliest.
+    /// </summary>
+    public void Invoke(string methodName, float time) => StartCoroutine(InvokeLater(methodName, time));
+
+    private System.Collections.IEnumerator InvokeLater(string methodName, float time)
+    {
+        yield return new WaitForSeconds(time);
+        const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        System.Reflection.MethodInfo? method = null;
+        for (var type = GetType(); type != null && method == null; type = type.BaseType)
+            method = type.GetMethod(methodName, any | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (method == null) Debug.LogError($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called.");
+        else method.Invoke(this, null);
+    }
+
     public void StopAllCoroutines() => EngineRuntime.Current?.Routines.StopAll(this);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

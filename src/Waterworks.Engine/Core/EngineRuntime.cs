@@ -37,6 +37,8 @@ public sealed partial class EngineRuntime
     public InputState Input { get; }
     public Camera Camera { get; }
     public EventSystem Events { get; }
+    /// <summary>The platform's alert dialog, drawn by the engine.</summary>
+    public AlertDialog Alerts { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public Scene Persistent { get; }
     public Scene ActiveScene { get; private set; }

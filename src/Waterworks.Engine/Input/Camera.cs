@@ -15,7 +15,15 @@ public sealed class Camera
     public static Camera Main => EngineRuntime.Require().Camera;
 
     public Vector2 ScreenSize { get; set; }
+    /// <summary>The screen's density in dots per inch as the platform reports it; 0 where it says nothing.</summary>
+    public float Dpi { get; set; }
     public float Aspect => ScreenSize.Y <= 0 ? DesignSize.X / DesignSize.Y : ScreenSize.X / ScreenSize.Y;
+
+    /// <summary>
+    /// The shape of the picture the camera shows, width over height: the design canvas's unless a
+    /// scene fixes another. The picture is letterboxed into the screen at that shape.
+    /// </summary>
+    public float aspect { get; set; } = DesignSize.X / DesignSize.Y;
     public float Scale => MathF.Max(1e-6f, MathF.Min(ScreenSize.X / DesignSize.X, ScreenSize.Y / DesignSize.Y));
     public Vector2 Offset => (ScreenSize - DesignSize * Scale) / 2;
 

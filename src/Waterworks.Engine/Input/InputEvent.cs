@@ -14,6 +14,8 @@ public enum InputEventKind
     Hover,
     KeyDown,
     KeyUp,
+    /// <summary>The mouse wheel turned: <see cref="InputEvent.Position"/> holds the steps, x sideways and y away from the player (positive up).</summary>
+    Wheel,
 }
 
 /// <summary>
@@ -21,7 +23,7 @@ public enum InputEventKind
 /// posted since the last one, in order, so a press and a release inside one frame both count.
 /// </summary>
 /// <param name="Id">The finger for pointer events, the <see cref="Key"/> for key events.</param>
-/// <param name="Position">Screen pixels from the top-left corner, y down; unused for keys.</param>
+/// <param name="Position">Screen pixels from the top-left corner, y down; the wheel's steps for a wheel event; unused for keys.</param>
 public readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Position)
 {
     public static InputEvent Down(int finger, Vector2 at) => new(InputEventKind.PointerDown, finger, at);
@@ -30,4 +32,5 @@ public readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Po
     public static InputEvent HoverAt(Vector2 at) => new(InputEventKind.Hover, 0, at);
     public static InputEvent Pressed(Key key) => new(InputEventKind.KeyDown, (int)key, default);
     public static InputEvent Released(Key key) => new(InputEventKind.KeyUp, (int)key, default);
+    public static InputEvent Scroll(float stepsUp, float stepsRight = 0) => new(InputEventKind.Wheel, 0, new Vector2(stepsRight, stepsUp));
 }

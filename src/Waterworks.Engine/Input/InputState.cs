@@ -24,9 +24,21 @@ public sealed class InputState
     public bool BackReleased => KeyReleased(Key.Back);
     /// <summary>The default pointer (the mouse), the one that carries no touch identifier.</summary>
     public Vector2? Pointer { get; private set; }
+    /// <summary>The wheel's steps in this frame: y positive when turned away from the player (scroll up).</summary>
+    public Vector2 Wheel { get; private set; }
 
     public bool KeyPressed(Key key) => _pressed.Contains(key);
     public bool KeyReleased(Key key) => _released.Contains(key);
+
+    /// <summary>Takes a key's press and release out of this frame, for a dialog that answers the key itself.</summary>
+    public void ConsumeKey(Key key)
+    {
+        _pressed.Remove(key);
+        _released.Remove(key);
+    }
+
+    /// <summary>Takes the wheel's steps out of this frame, once one view has scrolled with them.</summary>
+    public void ConsumeWheel() => Wheel = Vector2.Zero;
     public bool KeyHeld(Key key) => _keysDown.Contains(key);
 
     /// <summary>Queues an event for the next frame.</summary>
@@ -38,6 +50,7 @@ public sealed class InputState
         _entryOf.Clear();
         _pressed.Clear();
         _released.Clear();
+        Wheel = Vector2.Zero;
         // The sorted walk makes a little stack: only taken when a finger is down.
         if (_held.Count > 0)
             foreach (var (finger, at) in _held)
@@ -83,6 +96,9 @@ public sealed class InputState
                 _keysDown.Remove((Key)e.Id);
                 _released.Add((Key)e.Id);
                 break;
+            case InputEventKind.Wheel:
+                Wheel += e.Position;
+                break;
         }
     }
 
@@ -109,4 +125,7 @@ public static class Input
     public static bool BackKeyReleased => State?.BackReleased ?? false;
     public static bool GetKeyUp(Key key) => State?.KeyReleased(key) ?? false;
     public static bool GetKeyDown(Key key) => State?.KeyPressed(key) ?? false;
+    public static bool GetKey(Key key) => State?.KeyHeld(key) ?? false;
+    public static Vector2 MouseScrollDelta => State?.Wheel ?? Vector2.Zero;
+    public static Vector2? MousePosition => State?.Pointer;
 }

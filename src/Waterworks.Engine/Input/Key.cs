@@ -12,4 +12,8 @@ public enum Key
     Left,
     Right,
     Tab,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

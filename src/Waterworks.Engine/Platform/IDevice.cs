@@ -40,6 +40,14 @@ public static class StoreLinks
     public static string? ToWeb(string url)
     {
         const string market = "market://details?id=";
+        const string search = "market://search?q=pub:";
+        if (url.StartsWith(search, StringComparison.Ordinal))
+        {
+            var publisher = url[search.Length..];
+            return publisher.Length > 0 && publisher.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or ' ')
+                ? "https://play.google.com/store/search?q=pub:" + Uri.EscapeDataString(publisher)
+                : null;
+        }
         if (url.StartsWith(market, StringComparison.Ordinal))
         {
             var id = url[market.Length..];

@@ -33,6 +33,36 @@ public interface ICanvas
     void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null);
     /// <summary>The width of a text at a size, in design units (0 where nothing is drawn).</summary>
     float MeasureText(string text, float size, string? font = null);
+
+    /// <summary>
+    /// A sprite at the current transform and tint. A canvas may draw its picture once and reuse it,
+    /// turned, moved and tinted, for as long as the window keeps its size.
+    /// </summary>
+    void DrawSprite(Sprite sprite) => sprite.Draw(this);
+
+    /// <summary>
+    /// Whether anything drawn inside this rectangle (in the current transform) can be seen; a
+    /// canvas that cannot tell says yes, and what it says no to need not be drawn at all.
+    /// </summary>
+    bool CanSee(Vector2 min, Vector2 size) => true;
+
+    /// <summary>
+    /// The picture under everything that moves, which stays the same while its signature does
+    /// (what lies in it, where, and in which colours). Answers how many times the renderer must
+    /// draw its content, each time between <see cref="BeginStaticLayerPass"/> and
+    /// <see cref="EndStaticLayerPass"/>; none when the canvas has drawn the picture it kept.
+    /// </summary>
+    int StaticLayerPasses(long signature) => 1;
+    void BeginStaticLayerPass(int pass) { }
+    void EndStaticLayerPass() { }
+
+    /// <summary>
+    /// From now on draws only inside this rectangle (in the current transform, which must not turn
+    /// it), within any clip already set; <see cref="PopClip"/> gives the earlier clip back.
+    /// A canvas that cannot clip draws everything.
+    /// </summary>
+    void PushClip(Vector2 min, Vector2 size) { }
+    void PopClip() { }
 }
 
 /// <summary>A canvas that draws nothing: the headless host's.</summary>

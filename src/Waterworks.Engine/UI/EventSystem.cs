@@ -13,6 +13,19 @@ public sealed class EventSystem
     private readonly Dictionary<int, UIButton> _pressed = new();
     private readonly Dictionary<int, bool> _overUi = new();
     private readonly List<UIElement> _widgets = new();
+    private readonly Dictionary<int, Press> _presses = new();
+
+    /// <summary>How far, in screen pixels, a press must move before it becomes a drag.</summary>
+    public int pixelDragThreshold = 10;
+
+    // Where a finger went down, the scroll view it could drag, and whether it drags it now.
+    private struct Press
+    {
+        public Vector2 Start;
+        public Vector2 Last;
+        public UIScrollView? View;
+        public bool Dragging;
+    }
 
     internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -25,7 +38,7 @@ public sealed class EventSystem
         var p = new Vector2(world.X, world.Y);
         var widgets = _runtime.InDrawOrder(_widgets);
         for (int i = widgets.Count - 1; i >= 0; i--)
-            if (widgets[i].RaycastTarget && widgets[i].Contains(p)) return widgets[i];
+            if (widgets[i].RaycastTarget && widgets[i].ContainsVisible(p)) return widgets[i];
         return null;
     }
 
@@ -49,6 +62,7 @@ public sealed class EventSystem
 
     internal void Process()
     {
+        _runtime.Alerts.Process(_runtime.Input);
         _overUi.Clear();
         if (_runtime.Input.Pointer is { } ptr) _overUi[DefaultPointer] = WidgetAt(ptr) != null;
         var touches = _runtime.Input.Touches;
@@ -61,6 +75,7 @@ public sealed class EventSystem
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    _presses[touch.FingerId] = new Press { Start = touch.Position, Last = touch.Position, View = ScrollViewOf(under) };
                     if (button != null && button.Interactable)
                     {
                         _pressed[touch.FingerId] = button;
@@ -70,6 +85,7 @@ public sealed class EventSystem
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
+                    if (DragFollows(touch)) break;
                     if (_pressed.TryGetValue(touch.FingerId, out var held) && held != button && held.IsPressed)
                     {
                         held.IsPressed = false;
@@ -77,6 +93,9 @@ public sealed class EventSystem
                     }
                     break;
                 case TouchPhase.Ended:
+                    bool dragged = DragFollows(touch);
+                    if (_presses.Remove(touch.FingerId, out var ended) && ended.View != null) ended.View.Dragging = false;
+                    if (dragged) break;
                     if (_pressed.Remove(touch.FingerId, out var pressed))
                     {
                         bool wasPressed = pressed.IsPressed;
@@ -88,6 +107,35 @@ public sealed class EventSystem
             }
         }
     }
+
+    /// <summary>
+    /// Moves the scroll view under a press once the finger has gone further than the drag
+    /// threshold; the button it went down on is let go without a click. True while it drags.
+    /// </summary>
+    private bool DragFollows(Touch touch)
+    {
+        if (!_presses.TryGetValue(touch.FingerId, out var press) || press.View == null) return false;
+        if (!press.Dragging)
+        {
+            if (Vector2.Distance(touch.Position, press.Start) < pixelDragThreshold) return false;
+            press.Dragging = true;
+            press.View.Dragging = true;
+            if (_pressed.Remove(touch.FingerId, out var held) && held.IsPressed)
+            {
+                held.IsPressed = false;
+                held.RaiseExit();
+            }
+        }
+        var from = _runtime.Camera.ScreenToWorldPoint(new Vector3(press.Last, 0));
+        var to = _runtime.Camera.ScreenToWorldPoint(new Vector3(touch.Position, 0));
+        if (press.View.GameObject.IsAlive) press.View.Drag(to.Y - from.Y);
+        press.Last = touch.Position;
+        _presses[touch.FingerId] = press;
+        return true;
+    }
+
+    private static UIScrollView? ScrollViewOf(UIElement? element) =>
+        element == null ? null : element as UIScrollView ?? element.ClippedBy;
 
     private static UIButton? ButtonOf(UIElement? element)
     {

@@ -18,7 +18,9 @@ public abstract class UIElement : Component
     internal void DrawWidget(ICanvas canvas)
     {
         canvas.PushTransform(GameObject.WorldMatrix2D);
-        Draw(canvas);
+        // A widget wholly out of the window (a panel parked off screen) is not drawn; a label's
+        // letters may run past its rectangle, so only what lies a whole size further out is skipped.
+        if (canvas.CanSee(-Size * 1.5f, Size * 3)) Draw(canvas);
         canvas.PopTransform();
     }
 
@@ -46,4 +48,22 @@ public abstract class UIElement : Component
     }
 
     protected Vector2 Min => -Size / 2;
+
+    /// <summary>The scroll view this widget scrolls in, whose window it is drawn and touched through; none for most.</summary>
+    public UIScrollView? ClippedBy
+    {
+        get
+        {
+            for (var go = GameObject.Parent; go != null; go = go.Parent)
+            {
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is UIScrollView view && view.Enabled) return view;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Whether a world point lies on the widget where it can be seen: inside it and inside the window it scrolls in.</summary>
+    public bool ContainsVisible(Vector2 world) => Contains(world) && (ClippedBy?.Contains(world) ?? true);
 }

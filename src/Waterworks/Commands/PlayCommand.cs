@@ -60,10 +60,11 @@ public static class PlayCommand
                 if (open != l) Console.WriteLine($"Level {inWorld}-{l} is still locked; opening level {inWorld}-{open}, the last open level before it.");
                 prefs.SetInt(PrefKeys.Level, open);
             }
-            // Until the menus lead into play, the game opens on the stored level.
-            if (!prefs.HasKey(PrefKeys.World)) prefs.SetInt(PrefKeys.World, 1);
-            if (!prefs.HasKey(PrefKeys.Level)) prefs.SetInt(PrefKeys.Level, 1);
-            return new WindowHost(session.Runtime).Run(GameScene.Name, result.GetValue(frames), result.GetValue(screenshot));
+            // The game opens on its main menu; a world or level asked for on the command line opens that level at once.
+            bool direct = result.GetValue(world) != null || result.GetValue(level) != null;
+            if (direct && !prefs.HasKey(PrefKeys.World)) prefs.SetInt(PrefKeys.World, 1);
+            if (direct && !prefs.HasKey(PrefKeys.Level)) prefs.SetInt(PrefKeys.Level, 1);
+            return new WindowHost(session.Runtime).Run(direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
         });
     }
 }

@@ -26,6 +26,8 @@ public sealed class RaylibCanvas : ICanvas
     {
         _transforms.Clear();
         _tints.Clear();
+        _clips.Clear();
+        _clip = null;
         _tint = EColor.White;
         float s = camera.Scale;
         var centre = camera.Offset + Camera.DesignSize * s / 2;
@@ -230,4 +232,35 @@ public sealed class RaylibCanvas : ICanvas
 
     public float MeasureText(string text, float size, string? font = null) =>
         string.IsNullOrEmpty(text) ? 0 : _fonts.Shaper.Measure(text, size, font);
+
+    private readonly Stack<(int X, int Y, int W, int H)?> _clips = new();
+    private (int X, int Y, int W, int H)? _clip;
+
+    public void PushClip(Vector2 min, Vector2 size)
+    {
+        var a = P(min);
+        var b = P(min + size);
+        int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X)), y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+        int x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X)), y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
+        if (_clip is { } outer)
+        {
+            x0 = Math.Max(x0, outer.X);
+            y0 = Math.Max(y0, outer.Y);
+            x1 = Math.Min(x1, outer.X + outer.W);
+            y1 = Math.Min(y1, outer.Y + outer.H);
+        }
+        _clips.Push(_clip);
+        SetClip((x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
+    }
+
+    public void PopClip() => SetClip(_clips.Count > 0 ? _clips.Pop() : null);
+
+    // What is batched so far is drawn under the old clip before the new one applies.
+    private void SetClip((int X, int Y, int W, int H)? clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _clip = clip;
+        if (clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        else Raylib.EndScissorMode();
+    }
 }

@@ -28,7 +28,8 @@ public sealed class WindowHost
     /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>
     /// <param name="done">When it holds, the screenshot is taken and the window closes.</param>
     /// <param name="shoot">When given, the screenshot is taken the first time it holds instead, and the run goes on.</param>
-    public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null, Func<bool>? shoot = null)
+    /// <param name="shots">After each frame is drawn: a file to save a picture of that frame to, or null.</param>
+    public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null, Func<bool>? shoot = null, Func<string?>? shots = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size and place, so it never flashes at the wrong size.
@@ -65,6 +66,7 @@ public sealed class WindowHost
             }
             script?.Invoke(_runtime);
             _runtime.Camera.ScreenSize = ScreenSize();
+            _runtime.Camera.Dpi = Raylib.GetWindowScaleDPI().X * 96;
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = Current();
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
@@ -73,6 +75,11 @@ public sealed class WindowHost
             canvas.Begin(_runtime.Camera);
             _runtime.Frame(dt, canvas);
             frame++;
+            if (shots?.Invoke() is { } picture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                shotFailed |= !SaveScreenshot(picture);
+            }
             bool last = (frames != null && frame >= frames) || (done != null && done());
             if (screenshot != null && !shot && (shoot != null ? shoot() : last))
             {

@@ -28,6 +28,8 @@ internal sealed unsafe class WindowInput : IDisposable
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouseButton;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _raylibKey;
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> _raylibCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setScroll;
+    private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> _raylibScroll;
     private bool _mouseDown;
     private bool _fullscreenAsked;
 
@@ -44,7 +46,8 @@ internal sealed unsafe class WindowInput : IDisposable
         _setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.Function("glfwSetKeyCallback");
         _setCursor = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.Function("glfwSetCursorPosCallback");
         _getCursor = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)symbols.Function("glfwGetCursorPos");
-        if (current == null || _setMouseButton == null || _setKey == null || _setCursor == null || _getCursor == null) return;
+        _setScroll = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.Function("glfwSetScrollCallback");
+        if (current == null || _setMouseButton == null || _setKey == null || _setCursor == null || _getCursor == null || _setScroll == null) return;
         _window = current();
         if (_window == 0) return;
         _current = this;
@@ -52,6 +55,7 @@ internal sealed unsafe class WindowInput : IDisposable
         _raylibMouseButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)_setMouseButton(_window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
         _raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)_setKey(_window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
         _raylibCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)_setCursor(_window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
+        _raylibScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)_setScroll(_window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
         FromEvents = true;
     }
 
@@ -77,6 +81,8 @@ internal sealed unsafe class WindowInput : IDisposable
         else if (down) _input.Post(InputEvent.Move(0, mouse));
         else if (_mouseDown) _input.Post(InputEvent.Up(0, mouse));
         _mouseDown = down;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) _input.Post(InputEvent.Scroll(wheel.Y, wheel.X));
         var queued = new HashSet<int>();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -93,6 +99,7 @@ internal sealed unsafe class WindowInput : IDisposable
     {
         [256] = Engine.Key.Back, [257] = Engine.Key.Enter, [335] = Engine.Key.Enter, [32] = Engine.Key.Space,
         [265] = Engine.Key.Up, [264] = Engine.Key.Down, [263] = Engine.Key.Left, [262] = Engine.Key.Right, [258] = Engine.Key.Tab,
+        [266] = Engine.Key.PageUp, [267] = Engine.Key.PageDown, [268] = Engine.Key.Home, [269] = Engine.Key.End,
     };
 
     private const int F11 = 300;
@@ -171,6 +178,22 @@ internal sealed unsafe class WindowInput : IDisposable
         }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnScroll(nint window, double x, double y)
+    {
+        var me = _current;
+        if (me == null) return;
+        if (me._raylibScroll != null) me._raylibScroll(window, x, y);
+        try
+        {
+            me._input.Post(InputEvent.Scroll((float)y, (float)x));
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("wheel event lost: " + e.Message);
+        }
+    }
+
     /// <summary>Gives raylib its own handlers back before the window closes.</summary>
     public void Dispose()
     {
@@ -178,6 +201,7 @@ internal sealed unsafe class WindowInput : IDisposable
         _setMouseButton(_window, (nint)_raylibMouseButton);
         _setKey(_window, (nint)_raylibKey);
         _setCursor(_window, (nint)_raylibCursor);
+        _setScroll(_window, (nint)_raylibScroll);
         _current = null;
     }
 }

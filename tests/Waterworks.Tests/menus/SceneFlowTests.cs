@@ -1,5 +1,6 @@
 using Waterworks.Engine;
 using Waterworks.Game.Menus;
+using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
 
 namespace Waterworks.Tests.Menus;
@@ -26,15 +27,20 @@ public class SceneFlowTests
         Assert.False(InputManager.backFromGamePlay);
         Assert.False(game.Runtime.QuitRequested);
 
-        Assert.True(game.Host.TapButton("PLAY"));
-        Assert.Equal(GameScene.Name, SceneManager.ActiveSceneName);
+        // The menu opens on the level page of the world last played, and its tile leads back in.
+        game.Until("the level page shows", () => UIManager.Instance?.CurrentIndex == 2, 60);
+        game.Host.RunFor(0.3);
+        game.Host.TapObject(game.Runtime.Find("Level 1")!);
+        game.Until("the game scene loads", () => SceneManager.ActiveSceneName == GameScene.Name, 120);
         game.Host.RunFrames(1);
         Assert.True(InputManager.isPlayScene);
-        Assert.Equal(15, game.Board.PieceObjects.Count);
+        // World 9 is no world of the menus: the level page showed world 1, and its level 1 opens.
+        Assert.Equal((1, 1), (game.Prefs.GetInt(PrefKeys.World), game.Prefs.GetInt(PrefKeys.Level)));
+        Assert.Equal(12, game.Board.PieceObjects.Count);
     }
 
     [Fact]
-    public void Back_on_the_menu_page_quits_and_back_still_works_with_board_input_off()
+    public void Back_goes_page_by_page_to_the_main_menu_and_quits_there_and_works_with_board_input_off()
     {
         using var game = new GameHarness();
         game.AddResource("Levels/9/1", LevelTexts.Example);
@@ -43,7 +49,11 @@ public class SceneFlowTests
         game.Host.PressBack();
         Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
 
-        game.Host.RunFrames(1);
+        // Back from the level page, then from the world page, then from the main menu.
+        game.Until("the level page shows", () => UIManager.Instance?.CurrentIndex == 2, 60);
+        game.Host.PressBack();
+        game.Host.PressBack();
+        Assert.False(game.Runtime.QuitRequested);
         game.Host.PressBack();
         Assert.True(game.Runtime.QuitRequested);
     }

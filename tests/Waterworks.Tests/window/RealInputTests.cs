@@ -77,7 +77,7 @@ public class RealInputTests
         var dir = Directory.CreateTempSubdirectory("waterworks-screen-").FullName;
         var shot = Path.Combine(dir, "shot.png");
         var (code, output) = Shell("xvfb-run", "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet",
-            Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), "--data-dir", Path.Combine(dir, "data"), "--frames", "30", "--screenshot", shot);
+            Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), "--data-dir", Path.Combine(dir, "data"), "--world", "1", "--level", "1", "--frames", "30", "--screenshot", shot);
         Assert.True(code == 0, output);
         var image = PngImage.Read(shot);
         Assert.Equal((width, height), (image.Width, image.Height));

@@ -14,7 +14,7 @@ public class WindowTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
         var dir = Directory.CreateTempSubdirectory("waterworks-window-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (code, output) = Run("--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var (code, output) = Run("--world", "1", "--level", "1", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, output);
 
         var image = PngImage.Read(shot);

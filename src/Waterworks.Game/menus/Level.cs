@@ -1,0 +1,58 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Board;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Game.Menus;
+
+/// <summary>
+/// One level tile of the level page: its number, lock and stars. A touch remembers the level, and
+/// on an open tile turns the wheel half a turn and then starts the level.
+/// </summary>
+public sealed class Level : Component
+{
+    public UIText? _text;
+    public GameObject? _lock;
+    public Stars? _stars;
+    public GameObject? _wheel;
+    // One start per tile: a second touch while the wheel turns turns it on, but starts nothing more.
+    private bool _starting;
+
+    /// <summary>The level number its label shows; 0 when the label holds no number.</summary>
+    public int Number => int.TryParse(_text?.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    public bool IsLocked
+    {
+        get => _lock != null && _lock.ActiveSelf;
+        set => _lock?.SetActive(value);
+    }
+
+    public int Stars
+    {
+        get => _stars?.NumberOfStars ?? 0;
+        set => _stars?.SetStars(value);
+    }
+
+    public void Touched()
+    {
+        PlayerPrefs.SetInt(PrefKeys.Level, Number);
+        StartCoroutine(LevelSelected());
+    }
+
+    private IEnumerator LevelSelected()
+    {
+        if (IsLocked) yield break;
+        if (_wheel != null)
+        {
+            _wheel.SetActive(true);
+            TweenRotation.RotateBy(_wheel, new Vector3(0, 0, -180), 1f);
+            while (TweenRotation.IsPlaying(_wheel)) yield return WaitForEndOfFrame.Instance;
+        }
+        if (_starting) yield break;
+        _starting = true;
+        SceneManager.LoadScene(GameScene.Name);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Art;
+using Waterworks.Game.Menus;
+using Waterworks.Game.Services;
+using static Waterworks.Game.Scenes.Widgets;
+
+namespace Waterworks.Game.Scenes;
+
+/// <summary>The main menu page: the title, play, the level packs teaser, and the row of small buttons.</summary>
+internal static class MainMenuPage
+{
+    public static MainMenu Build(GameObject page)
+    {
+        var menu = page.AddComponent<MainMenu>();
+        var title = Text(page, "Title", new Vector2(0, 210), new Vector2(1000, 150), 124, Palette.Text);
+        title.Shadow = Palette.TextShadow;
+        title.Text = "WATERWORKS";
+        var pipe = Child(page, "Title Pipe", new Vector2(0, 110)).AddComponent<UIImage>();
+        pipe.Sprite = MenuArt.Grid;
+        pipe.Size = MenuArt.Grid.Size;
+        pipe.RaycastTarget = false;
+        pipe.GameObject.LocalScale = new Vector3(0.6f, 0.6f, 1);
+
+        var (play, _) = Button(page, "Play Button", new Vector2(0, -20), new Vector2(360, 120), Palette.Button, "play", () => { }, 56);
+        play.CornerRadius = 34;
+
+        // The teaser: a wide button whose wheel turns before the companion app's page opens.
+        var (teaser, _) = Button(page, "Extra Worlds Button", new Vector2(0, -160), new Vector2(460, 84), UiArt.Blue, "plusLevelPacks", () => { }, 32);
+        var wheel = Child(teaser.GameObject, "Wheel", new Vector2(-190, 0)).AddComponent<UIImage>();
+        wheel.Sprite = MenuArt.SmallWheel;
+        wheel.Size = MenuArt.SmallWheel.Size;
+        wheel.RaycastTarget = false;
+        wheel.GameObject.SetActive(false);
+        var extra = teaser.GameObject.AddComponent<UI_ExtraWorlds>();
+        extra.Wheel = wheel.GameObject;
+        teaser.OnClick += extra.ClickExtra;
+
+        // The sound button: its picture is the switch's state.
+        var sound = RoundButton(page, "Sound Button", new Vector2(-520, -300), MenuArt.SoundOn);
+        var toggle = sound.GameObject.GetComponentInChildren<UIImage>()!.GameObject.AddComponent<ImageToggle>();
+        toggle._onSprite = MenuArt.SoundOn;
+        toggle._offSprite = MenuArt.SoundOff;
+        menu._image = toggle;
+        sound.OnClick += menu.Sound;
+
+        var rating = page.AddComponent<AppRaiting>();
+        var rate = RoundButton(page, "Rate Button", new Vector2(-400, -300), MenuArt.Rate);
+        rate.OnClick += rating.showAppRatingPopUp;
+
+        var (more, moreCaption) = Button(page, "More Apps Button", new Vector2(270, -300), MenuArt.PillSize, Palette.Button, "moreApps", () => { }, 28, face: MenuArt.Pill);
+        menu.moreapps = moreCaption.Label;
+        menu.moreappsButton = more;
+        menu.moreappsButtonImage = more.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
+
+        var (leader, leaderCaption) = Button(page, "Leaderboard Button", new Vector2(510, -300), MenuArt.PillSize, Palette.Button, "leaderboards", () => { }, 28, face: MenuArt.Pill);
+        var ads = page.AddComponent<AdController>();
+        ads.leader = leaderCaption.Label;
+        ads.leaderButton = leader;
+        ads.leaderButtonImage = leader.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
+
+        var (shop, _) = Button(page, "Shop Button", new Vector2(548, 340), ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
+        menu.ShopButton = shop.GameObject;
+        menu.ShopButtonSale = shop.GameObject;
+        menu._shopButton = shop.GameObject;
+        menu.ShopColorButton = ButtonArt.ShopSale;
+        return menu;
+    }
+
+    public static void BindCarousel(MainMenu menu, UIManager carousel)
+    {
+        var play = menu.GameObject.Children.Single(c => c.Name == "Play Button").GetComponent<UIButton>()!;
+        play.OnClick += () => carousel.SetMenu(1);
+        var more = menu.moreappsButton!;
+        more.OnClick += carousel.DisplayMoreApps;
+    }
+
+    private static UIButton RoundButton(GameObject page, string name, Vector2 at, Sprite face)
+    {
+        var go = Child(page, name, at);
+        var button = go.AddComponent<UIButton>();
+        button.Size = MenuArt.RoundSize;
+        button.Color = Color.Clear;
+        var image = Child(go, "Face", Vector2.Zero).AddComponent<UIImage>();
+        image.Sprite = face;
+        image.Size = MenuArt.RoundSize;
+        return button;
+    }
+}
