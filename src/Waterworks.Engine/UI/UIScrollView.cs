@@ -119,8 +119,21 @@ public sealed class UIScrollView : UIElement
         canvas.PopTransform();
     }
 
+    /// <summary>Whether a thin bar at the right edge shows how far down the list the window stands.</summary>
+    public bool ShowScrollbar = true;
+    private static readonly Color Track = new(1, 1, 1, 0.12f);
+    private static readonly Color Thumb = new(1, 1, 1, 0.55f);
+
     protected override void Draw(ICanvas canvas)
     {
-        if (Color.A > 0) canvas.FillRect(Min, Size, Color);
+        if (Color.A > 0) canvas.FillRoundedRect(Min, Size, 16, Color);
+        if (!ShowScrollbar || MaxOffset <= 0) return;
+        const float width = 6, margin = 10;
+        float track = Size.Y - 2 * margin;
+        float thumb = MathF.Max(30, track * Size.Y / ContentHeight);
+        float top = Size.Y / 2 - margin - (track - thumb) * (_offset / MaxOffset);
+        float x = Size.X / 2 - margin + 2 - width;
+        canvas.FillRoundedRect(new Vector2(x, -track / 2), new Vector2(width, track), width / 2, Track);
+        canvas.FillRoundedRect(new Vector2(x, top - thumb), new Vector2(width, thumb), width / 2, Thumb);
     }
 }

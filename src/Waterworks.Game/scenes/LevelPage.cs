@@ -14,8 +14,9 @@ internal static class LevelPage
     public const int Columns = 10;
     public const float RowHeight = 124;
     public const float ColumnWidth = 106;
-    public static readonly Vector2 ViewCentre = new(0, -50);
-    public static readonly Vector2 ViewSize = new(1100, 620);
+    // A little over five rows: the edge of the next one shows there is more below.
+    public static readonly Vector2 ViewCentre = new(0, -48);
+    public static readonly Vector2 ViewSize = new(1100, 660);
 
     public static LevelSelect Build(GameObject page)
     {

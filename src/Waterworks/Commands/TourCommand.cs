@@ -96,12 +96,28 @@ public static class TourCommand
             for (int i = 0; i < stars.Length; i++) SaveGameManager.SaveLevelFinished(1, i + 1, stars[i], 100 * stars[i]);
             foreach (var s in Wait(60)) yield return s;
             yield return Shot("1-main-menu.png");
+            foreach (var s in Tap("Rate Button")) yield return s;
+            foreach (var s in Wait(10)) yield return s;
+            yield return Shot("1b-rate-alert.png");
+            foreach (var s in PressBack()) yield return s;
             foreach (var s in Tap("Play Button")) yield return s;
             foreach (var s in Settle(1)) yield return s;
             yield return Shot("2-world-page.png");
             foreach (var s in Tap("World 1")) yield return s;
             foreach (var s in Settle(2)) yield return s;
             yield return Shot("3-level-page.png");
+            // The wheel over the list scrolls it down, and back up again.
+            var view = _runtime.Find("Levels View");
+            if (view != null)
+            {
+                var at = _runtime.Camera.WorldToScreenPoint(view.WorldPosition);
+                _runtime.Input.Post(InputEvent.HoverAt(at));
+                _runtime.Input.Post(InputEvent.Scroll(-3));
+                foreach (var s in Wait(30)) yield return s;
+                yield return Shot("3b-level-page-scrolled.png");
+                _runtime.Input.Post(InputEvent.Scroll(3));
+                foreach (var s in Wait(30)) yield return s;
+            }
             int next = stars.Length + 1;
             foreach (var s in Tap("Level " + next)) yield return s;
             for (int i = 0; i < 300 && !(SceneManager.ActiveSceneName == GameScene.Name && GameManager.Instance?.View is { BoardBuilt: true }); i++) yield return null;
@@ -119,11 +135,16 @@ public static class TourCommand
                 yield return null;
             }
             yield return Shot("5-result.png");
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Settle(2)) yield return s;
+            yield return Shot("6-back-to-levels.png");
+        }
+
+        private IEnumerable<string?> PressBack()
+        {
             _runtime.Input.Post(InputEvent.Pressed(Key.Back));
             _runtime.Input.Post(InputEvent.Released(Key.Back));
             yield return null;
-            foreach (var s in Settle(2)) yield return s;
-            yield return Shot("6-back-to-levels.png");
         }
 
         private string Shot(string name) => Path.Combine(dir, name);
