@@ -73,8 +73,8 @@ public static class ThemeComposer
                 double pan = i % 2 == 0 ? -0.35 : 0.35;
                 Pad(mix, room, start, 2 * BarLength, pad[i], 0.085, pan, phase: i * 0.23 + chord * 0.11);
             }
-            Bass(mix, room, start, bass, 0.26);
-            Bass(mix, room, start + BarLength, chord % 2 == 0 ? bass : bass + 7, 0.2);
+            Bass(mix, room, start, bass, 0.2);
+            Bass(mix, room, start + BarLength, chord % 2 == 0 ? bass : bass + 7, 0.15);
             Harp(mix, room, rng, start, pad);
         }
         Tune(mix, echo, room, rng);
@@ -94,8 +94,8 @@ public static class ThemeComposer
     // The pad's tone: soft upper harmonics, laid differently in its two voices.
     private static readonly double[][] PadTimbres =
     [
-        Tones.Timbre([1, 0.45, 0.22, 0.12, 0.06], [0, 0, 0, 0, 0]),
-        Tones.Timbre([1, 0.45, 0.22, 0.12, 0.06], [0, 0.31, 0.62, 0.93, 1.24]),
+        Tones.Timbre([1, 0.5, 0.3, 0.2, 0.13, 0.09, 0.06, 0.04, 0.025, 0.015], [0, 0, 0, 0, 0, 0, 0, 0, 0, 0]),
+        Tones.Timbre([1, 0.5, 0.3, 0.2, 0.13, 0.09, 0.06, 0.04, 0.025, 0.015], [0, 0.31, 0.62, 0.93, 0.24, 0.55, 0.86, 0.17, 0.48, 0.79]),
     ];
 
     private static void Pad(Bus mix, Bus room, int start, int length, int note, double level, double pan, double phase)
@@ -138,7 +138,7 @@ public static class ThemeComposer
         }
     }
 
-    // Soft plucked chord tones an octave above the pad, on some eighths only.
+    // Soft plucked chord tones two octaves above the pad, like a music box, on some eighths only.
     private static void Harp(Bus mix, Bus room, Rng rng, int start, int[] pad)
     {
         int eighth = Beat / 2;
@@ -147,10 +147,10 @@ public static class ThemeComposer
         {
             if (e % 2 == 1 && !rng.Chance(35)) continue;
             if (e % 2 == 0 && !rng.Chance(70)) continue;
-            int note = pad[order[e % order.Length]] + 12;
+            int note = pad[order[e % order.Length]] + 24;
             double velocity = 0.75 + 0.25 * rng.Next(1000) / 1000.0;
             int jitter = rng.Between(-120, 120);
-            Pluck(mix, room, start + e * eighth + jitter, note, 0.05 * velocity, e % 2 == 0 ? -0.5 : -0.2);
+            Pluck(mix, room, start + e * eighth + jitter, note, 0.035 * velocity, e % 2 == 0 ? -0.5 : -0.2);
         }
     }
 
@@ -164,7 +164,7 @@ public static class ThemeComposer
         for (int t = 0; t < length; t++, fade *= k, bright *= kb)
         {
             double env = Attack(t, 0.004) * fade * Tail(t, length, 0.1);
-            double y = (Tones.Wave(f * t) + 0.35 * Tones.Wave(2 * f * t) * bright) * env * level;
+            double y = (Tones.Wave(f * t) + (0.35 * Tones.Wave(2 * f * t) + 0.12 * Tones.Wave(3 * f * t)) * bright) * env * level;
             mix.Add(start + t, y, side);
             room.Add(start + t, y * 0.8, side);
         }
@@ -233,13 +233,13 @@ public static class ThemeComposer
         int length = hold + release;
         var side = Pan.At(0.15);
         double fade = 1, k = Tones.DecayPerSample(2.0, SampleRate);
-        double bendFade = 1, kb = Tones.DecayPerSample(0.35, SampleRate);
-        double chime = 1, kc = Tones.DecayPerSample(0.25, SampleRate);
+        double bendFade = 1, kb = Tones.DecayPerSample(0.3, SampleRate);
+        double chime = 1, kc = Tones.DecayPerSample(0.4, SampleRate);
         for (int t = 0; t < length; t++, fade *= k, bendFade *= kb, chime *= kc)
         {
-            double bend = 0.22 * bendFade + 0.03;
+            double bend = 0.55 * bendFade + 0.08;
             double env = Attack(t, 0.006) * fade * (t < hold ? 1 : Ease(1 - (double)(t - hold) / release));
-            double y = Tones.Wave(f * t + bend * Tones.Wave(f * t)) + 0.12 * Tones.Wave(4 * f * t) * chime;
+            double y = Tones.Wave(f * t + bend * Tones.Wave(f * t)) + (0.16 * Tones.Wave(4 * f * t) + 0.06 * Tones.Wave(7 * f * t) * chime) * chime;
             y *= env * level;
             mix.Add(start + t, y, side);
             echo.Add(start + t, y, side);
