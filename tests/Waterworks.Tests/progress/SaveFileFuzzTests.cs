@@ -1,4 +1,5 @@
 using Waterworks.Game.Progress;
+using Xunit.Abstractions;
 
 namespace Waterworks.Tests.Progress;
 
@@ -8,7 +9,7 @@ namespace Waterworks.Tests.Progress;
 /// reader allocate more than a few megabytes.
 /// </summary>
 [Collection(HostCollection.Name)]
-public sealed class SaveFileFuzzTests : IDisposable
+public sealed class SaveFileFuzzTests(ITestOutputHelper log) : IDisposable
 {
     private const long AllocationBound = 4 << 20;
     private readonly DataFolderFixture _data = new();
@@ -91,6 +92,7 @@ public sealed class SaveFileFuzzTests : IDisposable
         });
         Assert.True(await Task.WhenAny(work, Task.Delay(TimeSpan.FromMinutes(3))) == work, "the reader hung on a damaged file");
         await work;
+        log.WriteLine($"{read} read, {movedAside} moved aside; the most allocated: {worst.Bytes} bytes ({worst.Case})");
         Assert.True(worst.Bytes < AllocationBound, $"reading '{worst.Case}' allocated {worst.Bytes} bytes");
         Assert.True(read > 100 && movedAside > 5000, $"{read} read, {movedAside} moved aside");
     }
