@@ -83,6 +83,39 @@ public static class DeviceLanguage
         return FromCultureName(trimmed);
     }
 
+    private static readonly Dictionary<string, string> Cultures = new()
+    {
+        ["Afrikaans"] = "af", ["Arabic"] = "ar", ["Basque"] = "eu", ["Belarusian"] = "be", ["Bulgarian"] = "bg",
+        ["Catalan"] = "ca", ["Chinese"] = "zh-Hans", ["Czech"] = "cs", ["Danish"] = "da", ["Dutch"] = "nl",
+        ["English"] = "en", ["Estonian"] = "et", ["Faroese"] = "fo", ["Finnish"] = "fi", ["French"] = "fr",
+        ["German"] = "de", ["Greek"] = "el", ["Hebrew"] = "he", ["Hungarian"] = "hu", ["Icelandic"] = "is",
+        ["Indonesian"] = "id", ["Italian"] = "it", ["Japanese"] = "ja", ["Korean"] = "ko", ["Latvian"] = "lv",
+        ["Lithuanian"] = "lt", ["Norwegian"] = "nb", ["Polish"] = "pl", ["Portuguese"] = "pt", ["Romanian"] = "ro",
+        ["Russian"] = "ru", ["SerboCroatian"] = "hr", ["Slovak"] = "sk", ["Slovenian"] = "sl", ["Spanish"] = "es",
+        ["Swedish"] = "sv", ["Thai"] = "th", ["Turkish"] = "tr", ["Ukrainian"] = "uk", ["Vietnamese"] = "vi",
+        ["ChineseSimplified"] = "zh-Hans", ["ChineseTraditional"] = "zh-Hant",
+    };
+
+    /// <summary>
+    /// The culture whose rules turn a language's texts into capitals: the device's own when it
+    /// speaks that language (so its region counts), else the language's, so a Turkish "i" becomes
+    /// "İ" also where the player chose Turkish on an English system.
+    /// </summary>
+    public static CultureInfo CultureFor(string language, CultureInfo device)
+    {
+        if (FromCultureName(device.Name) == language || device.Name.Length > 0 && language == "ChineseSimplified" && FromCultureName(device.Name) == "Chinese")
+            return device;
+        if (!Cultures.TryGetValue(language, out var name)) return device;
+        try
+        {
+            return CultureInfo.GetCultureInfo(name);
+        }
+        catch (CultureNotFoundException)
+        {
+            return device;
+        }
+    }
+
     /// <summary>Whether a requested language names one of <see cref="Names"/> (any letter case) or a known locale.</summary>
     public static bool IsKnown(string requested) =>
         Resolve(requested) != Unknown || requested.Trim().Equals(Unknown, StringComparison.OrdinalIgnoreCase);

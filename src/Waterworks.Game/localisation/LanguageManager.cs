@@ -27,6 +27,8 @@ public sealed class LanguageManager : Component
     public string Language = "";
     /// <summary>The font of the language in use, a resource path; null is the window's default.</summary>
     public string? LanguageFont;
+    /// <summary>The rules that turn the language's texts into capitals.</summary>
+    public System.Globalization.CultureInfo TextCulture = System.Globalization.CultureInfo.CurrentCulture;
 
     internal static void ResetStatics()
     {
@@ -118,6 +120,7 @@ public sealed class LanguageManager : Component
             gameStrings = LoadTable(English);
         }
         LanguageFont = PickFont();
+        TextCulture = DeviceLanguage.CultureFor(Language, System.Globalization.CultureInfo.CurrentCulture);
         ReplaceTexts();
     }
 

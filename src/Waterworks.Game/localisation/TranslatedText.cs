@@ -47,5 +47,7 @@ public sealed class TranslatedText : Component
         else label.Text = value;
     }
 
-    private string Shown(string value) => makeUpperCase ? value.ToUpper(CultureInfo.CurrentCulture) : value;
+    // Capitals follow the rules of the language in use (the device's culture when it speaks it).
+    private string Shown(string value) =>
+        makeUpperCase ? value.ToUpper(LanguageManager.Me?.TextCulture ?? CultureInfo.CurrentCulture) : value;
 }

@@ -34,7 +34,7 @@ public class DamagedResourceTests
     [MemberData(nameof(DamagedTables))]
     public void Without_an_english_table_every_text_reads_untitled_and_the_game_runs_on(string? english)
     {
-        using var game = new LocalisationHost("German", ("Language/English", english));
+        using var game = new LocalisationHost("German", ("Language/English", english), ("Language/German", null));
         var label = game.StartWithLabel("play", upper: true);
         game.Host.RunFrames(3);
 

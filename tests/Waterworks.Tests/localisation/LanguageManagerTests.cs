@@ -121,6 +121,9 @@ public class LanguageManagerTests
             """;
         var resources = new List<(string, string?)> { ("LanguageSettings", settings) };
         if (table != null) resources.Add(("Language/" + table, table == "German" ? "{ \"play\": \"Spielen\" }" : "{ \"play\": \"开始\" }"));
+        // Only the tables of the case are there beside English.
+        foreach (var shipped in new[] { "German", "ChineseSimplified", "ChineseTraditional" })
+            if (shipped != table) resources.Add(("Language/" + shipped, null));
         using var game = new LocalisationHost(requested, resources.ToArray());
         var label = game.StartWithLabel("play");
 
@@ -130,6 +133,7 @@ public class LanguageManagerTests
         if (language == "English") Assert.Contains(game.Log.Infos, line => line.Contains("No string table for") && line.Contains("English"));
         // A table that leaves an ID out shows it as untitled rather than borrowing English.
         if (language != "English") Assert.Equal("Untitled", LanguageManager.GetValue("back"));
-        Assert.Empty(game.Log.Errors);
+        // The only errors name the IDs the small table leaves out.
+        Assert.All(game.Log.Errors, line => Assert.Contains($"Language/{language} has no text for", line));
     }
 }
