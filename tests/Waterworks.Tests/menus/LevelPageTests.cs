@@ -1,0 +1,201 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Menus;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Tests.Menus;
+
+[Collection(HostCollection.Name)]
+public class LevelPageTests
+{
+    private static GameHarness OnLevelPage(Action<GameHarness>? before = null)
+    {
+        var game = new GameHarness();
+        before?.Invoke(game);
+        game.OpenMenu();
+        MenuSteps.Carousel.SetMenu(2);
+        game.Host.RunFor(0.3);
+        return game;
+    }
+
+    private static UIScrollView View(GameHarness game) => game.Object("Levels View").GetComponent<UIScrollView>()!;
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(-2)]
+    public void A_world_that_names_no_world_shows_world_1_and_plays_it(int? stored)
+    {
+        using var game = OnLevelPage(g =>
+        {
+            if (stored is { } w) g.Prefs.SetInt(PrefKeys.World, w);
+            g.Prefs.SetString(PrefKeys.WorldName, "Nowhere");
+        });
+        Assert.Equal("FREE PACK 1", game.Object("Level Select").GetComponent<LevelSelect>()!._title!.text);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.World));
+        Assert.False(MenuSteps.LevelTile(1).IsLocked);
+        Assert.True(MenuSteps.LevelTile(2).IsLocked);
+        Assert.Equal(100, game.Object("Level Select").GetComponent<LevelSelect>()!.Levels.Count);
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("1", false)]
+    [InlineData("", false)]
+    [InlineData("false", false)]
+    public void Every_level_opens_unless_the_experiment_is_exactly_0(string experiment, bool locked)
+    {
+        using var game = OnLevelPage(g =>
+        {
+            g.RemoteConfig.Set("experiment_level_locked", experiment);
+            g.Prefs.SetInt(PrefKeys.World, 2);
+        });
+        Assert.All(Enumerable.Range(2, 99), n => Assert.Equal(locked, MenuSteps.LevelTile(n).IsLocked));
+        if (locked) return;
+        game.Tap("Level 3");
+        game.Until("level 3 starts", () => SceneManager.ActiveSceneName == GameScene.Name, 120);
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void The_wheel_over_the_list_scrolls_it_within_its_ends_and_elsewhere_does_nothing()
+    {
+        using var game = OnLevelPage();
+        var view = View(game);
+        var over = game.Host.ScreenPointOf(view.GameObject);
+        game.Host.Post(InputEvent.HoverAt(over));
+        game.Host.Post(InputEvent.Scroll(-2));
+        game.Host.RunFor(0.5);
+        Assert.Equal(2 * view.WheelStep, view.Offset, 0.5f);
+
+        game.Host.Post(InputEvent.Scroll(-50));
+        game.Host.RunFor(0.5);
+        Assert.Equal(view.MaxOffset, view.Offset, 0.5f);
+        // The last row is now in the window, and its tiles take a touch.
+        game.Tap("Level 100");
+        Assert.Equal(100, game.Prefs.GetInt(PrefKeys.Level));
+
+        game.Host.Post(InputEvent.HoverAt(game.Runtime.Camera.WorldToScreenPoint(new Vector3(0, 340, 0))));
+        game.Host.Post(InputEvent.Scroll(5));
+        game.Host.RunFor(0.5);
+        Assert.Equal(view.MaxOffset, view.Offset, 0.5f);
+
+        game.Host.Post(InputEvent.HoverAt(over));
+        game.Host.Post(InputEvent.Scroll(50));
+        game.Host.RunFor(0.5);
+        Assert.Equal(0, view.Offset);
+    }
+
+    [Fact]
+    public void A_drag_moves_the_list_with_the_finger_and_presses_no_tile()
+    {
+        using var game = OnLevelPage();
+        var view = View(game);
+        var start = game.Host.ScreenPointOf(MenuSteps.LevelTile(41).GameObject);
+        game.Host.Post(InputEvent.HoverAt(start));
+        game.Host.Post(InputEvent.Down(0, start));
+        game.Host.RunFrames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            game.Host.Post(InputEvent.Move(0, start - new Vector2(0, 20 * i)));
+            game.Host.RunFrames(1);
+        }
+        game.Host.Post(InputEvent.Up(0, start - new Vector2(0, 200)));
+        game.Host.RunFor(1.5);
+        float moved = 200 / game.Runtime.Camera.Scale - game.Runtime.Events.pixelDragThreshold / game.Runtime.Camera.Scale;
+        Assert.InRange(view.Offset, moved - 25, 200 / game.Runtime.Camera.Scale + 1);
+        Assert.False(game.Prefs.HasKey(PrefKeys.Level));
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+
+        // A press that moves less than the threshold is still a tap.
+        view.ScrollTo(0);
+        game.Host.RunFrames(1);
+        var tile = game.Host.ScreenPointOf(MenuSteps.LevelTile(1).GameObject);
+        game.Host.Post(InputEvent.Down(0, tile));
+        game.Host.RunFrames(1);
+        game.Host.Post(InputEvent.Move(0, tile + new Vector2(3, 3)));
+        game.Host.RunFrames(1);
+        game.Host.Post(InputEvent.Up(0, tile + new Vector2(3, 3)));
+        game.Host.RunFrames(1);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void The_keys_scroll_by_a_row_a_page_or_to_the_ends_and_only_while_the_level_page_shows()
+    {
+        using var game = OnLevelPage();
+        var view = View(game);
+        void Press(Key key)
+        {
+            game.Host.Post(InputEvent.Pressed(key));
+            game.Host.Post(InputEvent.Released(key));
+            game.Host.RunFor(0.5);
+        }
+        float row = LevelPage.RowHeight, page = view.Size.Y - row;
+        Press(Key.Down);
+        Assert.Equal(row, view.Offset, 0.5f);
+        Press(Key.Up);
+        Assert.Equal(0, view.Offset);
+        Press(Key.PageDown);
+        Assert.Equal(page, view.Offset, 0.5f);
+        Press(Key.PageDown);
+        Assert.Equal(view.MaxOffset, view.Offset, 0.5f);
+        Press(Key.PageUp);
+        Assert.Equal(view.MaxOffset - page, view.Offset, 0.5f);
+        Press(Key.End);
+        Assert.Equal(view.MaxOffset, view.Offset, 0.5f);
+        Press(Key.Home);
+        Assert.Equal(0, view.Offset);
+
+        MenuSteps.Carousel.SetMenu(1);
+        game.Host.RunFor(0.3);
+        Press(Key.PageDown);
+        Assert.Equal(0, view.Offset);
+    }
+
+    [Fact]
+    public void A_tile_scrolled_out_of_the_window_cannot_be_touched_where_it_would_be()
+    {
+        using var game = OnLevelPage();
+        View(game).ScrollTo(LevelPage.RowHeight * 2);
+        game.Host.RunFrames(1);
+        // Level 1 now lies above the window, under the title.
+        var at = game.Host.ScreenPointOf(MenuSteps.LevelTile(1).GameObject);
+        game.Host.Tap(at);
+        game.Host.RunFor(1.5);
+        Assert.False(game.Prefs.HasKey(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void Rows_more_than_a_view_height_from_the_middle_of_the_list_are_switched_off_and_come_back()
+    {
+        using var game = OnLevelPage();
+        var view = View(game);
+        var speed = view.GetComponent<ScrollViewSpeed>()!;
+        Assert.Equal(10, speed.children.Count);
+        float h = view.Size.Y;
+        var row = speed.children[9];
+        void Place(float distance)
+        {
+            // The row's distance below the middle of the window, by scrolling.
+            float below = view.GameObject.WorldPosition.Y - row.WorldPosition.Y;
+            view.ScrollTo(view.Offset + below - distance);
+            game.Host.RunFrames(1);
+        }
+        view.ScrollTo(0);
+        game.Host.RunFrames(1);
+        Assert.False(row.ActiveSelf);
+        Place(0.9f * h);
+        Assert.True(row.ActiveSelf);
+        Place(1.0f * h);
+        Assert.False(row.ActiveSelf);
+        Place(0.5f * h);
+        Assert.True(row.ActiveSelf);
+        // A row switched off by other means comes back in range at the next frame.
+        row.SetActive(false);
+        game.Host.RunFrames(1);
+        Assert.True(row.ActiveSelf);
+    }
+}
