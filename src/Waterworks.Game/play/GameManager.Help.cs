@@ -19,7 +19,6 @@ public sealed partial class GameManager
     private int _playNumber;
     // Counts the automatic solutions started: a newer one ends the one before.
     private int _emulationNumber;
-    private long _hintInFrame = -1;
     private long _solveInFrame = -1;
 
     /// <summary>Whether an automatic solution is playing on the board now.</summary>
@@ -61,14 +60,14 @@ public sealed partial class GameManager
     public void Hint()
     {
         if (_pipeMatrix == null || _pipeMatrix.hasGhost()) return;
-        // No hint for a level that has ended, and one hint for a double press.
-        if (_levelEnd != null || InputManager.Instance is { InputEnabled: false } || _hintInFrame == Time.FrameCount) return;
+        // No hint for a level that has ended. A second press in the same frame finds the ghost of
+        // the first, or the no-solution pop-up over the button.
+        if (_levelEnd != null || InputManager.Instance is { InputEnabled: false }) return;
         if (SaveGameManager.Hints() <= 0)
         {
             ShopMenu.Instance?.Show();
             return;
         }
-        _hintInFrame = Time.FrameCount;
         FindSolution();
         // A level that cannot be joined gets no hint and costs none.
         if (!foundSolution || solution == null)

@@ -69,6 +69,7 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         OutOfMoves?.SetActive(false);
+        _noSolutionPopup?.SetActive(false);
         // After the last level of a world there is nothing to load: say so instead of an empty board.
         if (L > BoardShape.LevelsPerWorld) StartCoroutine(NoMoreLevelsOnceStarted());
         _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);

@@ -131,7 +131,7 @@ internal static class GameScreenUi
         ctl._noSolutionPopupText = Label(card, "Message", new Vector2(0, 50), new Vector2(500, 140), "noSolutionAvailable", 34, UiArt.CardText);
         ctl._noSolutionPopupText.Label!.Wrap = true;
         Button(card, "Okay Button", new Vector2(0, -90), new Vector2(260, 76), UiArt.Green, "okay", ctl.CloseNoSolutionPopup);
-        root.SetActive(false);
+        // Shown while the scene's labels are filled in; the level controller hides it when it starts.
         ctl._noSolutionPopup = root;
     }
 }

@@ -25,11 +25,11 @@ internal static class ShopPanel
 
     private static void Build()
     {
-        var (root, card) = Modal(null, "Shop Panel", new Vector2(640, 470), SortingOrders.PopupLayer);
+        var (root, card) = Modal(null, "Shop Panel", new Vector2(640, 430), SortingOrders.PopupLayer);
         var shop = root.AddComponent<ShopMenu>();
-        Label(card, "Title", new Vector2(0, 175), new Vector2(580, 70), "shopTitle", 48, UiArt.CardText, upper: true);
+        Label(card, "Title", new Vector2(0, 150), new Vector2(580, 70), "shopTitle", 48, UiArt.CardText, upper: true);
 
-        var hints = Child(card, "Hints", new Vector2(0, 25));
+        var hints = Child(card, "Hints", new Vector2(0, 10));
         var icon = Child(hints, "Video Icon", new Vector2(-200, 0)).AddComponent<UIImage>();
         icon.Sprite = HelpArt.VideoForHints;
         icon.Size = HelpArt.VideoForHints.Size;
@@ -37,6 +37,6 @@ internal static class ShopPanel
             .Caption.Label!.Wrap = true;
         shop.Hints = hints;
 
-        Button(card, "Close Button", new Vector2(0, -165), new Vector2(300, 76), UiArt.Grey, "back", shop.Back, 30);
+        Button(card, "Close Button", new Vector2(0, -145), new Vector2(300, 76), UiArt.Grey, "back", shop.Back, 30);
     }
 }

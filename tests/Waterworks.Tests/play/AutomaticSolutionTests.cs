@@ -99,6 +99,7 @@ public class AutomaticSolutionTests
         game.Lose();
         Assert.True(game.Host.TapButton("Replay Button"));
         Assert.True(PopupShowing);
+        Assert.Equal("OKAY", game.Host.FindButton("Okay Button")!.Label);
         Assert.True(game.Host.TapButton("Okay Button"));
         Assert.False(PopupShowing);
         Assert.True(Ctl.View.ResultShowing);
