@@ -33,7 +33,7 @@ public sealed class AlertDialog
     {
         Close();
         var root = new GameObject("Alert Dialog");
-        var dim = root.AddComponent<UIButton>();
+        var dim = Child(root, "Alert Dim", Vector2.Zero).AddComponent<UIButton>();
         dim.Size = new Vector2(4000, 4000);
         dim.Color = Dim;
         dim.PressedTint = Color.White;
@@ -41,7 +41,7 @@ public sealed class AlertDialog
         dim.Layer = Layer;
         dim.OnClick += Cancel;
 
-        // The card is no child of the dim layer, so a press on it is no press outside.
+        // The card is no child of the dim layer but its sibling, so a press on it is no press outside.
         var card = Child(root, "Alert Card", Vector2.Zero).AddComponent<UIImage>();
         card.Size = CardSize;
         card.Color = Card;
