@@ -27,9 +27,6 @@ public sealed class FileLog : ILogSink, IDisposable
         }
     }
 
-    /// <summary>False once the file has been dropped (or never opened).</summary>
-    public bool WritesToFile => _writer != null;
-
     public void Write(LogLine line)
     {
         string text = Text(line);
