@@ -12,7 +12,7 @@ public sealed class UIImage : UIElement
         if (Sprite != null)
         {
             canvas.PushTint(Color);
-            Sprite.Draw(canvas);
+            canvas.DrawSprite(Sprite);
             canvas.PopTint();
         }
         else if (CornerRadius > 0) canvas.FillRoundedRect(Min, Size, CornerRadius, Color);

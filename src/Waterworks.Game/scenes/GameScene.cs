@@ -15,13 +15,13 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         var backdrop = new GameObject("Backdrop");
-        backdrop.AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop);
+        backdrop.AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop, isStatic: true);
 
         var container = new GameObject("Game Container");
         var frame = new GameObject("Board Frame");
         frame.SetParent(container);
         frame.LocalPosition = new Vector3(GameLayout.BoardCentre, 0);
-        frame.AddComponent<SpriteRenderer>().Set(BoardArt.Frame, SortingOrders.BoardFrame);
+        frame.AddComponent<SpriteRenderer>().Set(BoardArt.Frame, SortingOrders.BoardFrame, isStatic: true);
 
         var board = new GameObject("Board");
         board.SetParent(container);

@@ -19,7 +19,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         PersistentServices.Ensure();
-        new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop);
+        new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop, isStatic: true);
         var eventSystem = new GameObject("EventSystem");
         eventSystem.AddComponent<UIDragThreshold>();
         eventSystem.AddComponent<CameraScript>();

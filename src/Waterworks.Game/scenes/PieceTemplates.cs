@@ -10,7 +10,7 @@ public static class PieceTemplates
     public static GameObject Tile()
     {
         var tile = GameObject.CreateTemplate("Tile");
-        tile.AddComponent<SpriteRenderer>().Set(PipeArt.Tile, SortingOrders.Tile);
+        tile.AddComponent<SpriteRenderer>().Set(PipeArt.Tile, SortingOrders.Tile, isStatic: true);
         return tile;
     }
 

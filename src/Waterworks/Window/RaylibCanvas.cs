@@ -10,16 +10,31 @@ namespace Waterworks.Window;
 /// Draws the game's canvas with raylib. Every point is transformed here, from design units
 /// (y up) through the nested transforms to window pixels, and shapes go out as triangles.
 /// </summary>
-public sealed class RaylibCanvas : ICanvas
+public sealed partial class RaylibCanvas : ICanvas
 {
     private const int Triangles = 0x0004;
     private readonly Stack<Matrix3x2> _transforms = new();
     private readonly Stack<EColor> _tints = new();
     private readonly FontCache _fonts;
+    private readonly ArtCache _art = new();
+    private readonly TriangleList _triangles = new();
     private Matrix3x2 _m;
     private EColor _tint = EColor.White;
+    // Where shapes go while a picture is being made: recorded, not drawn.
+    private TriangleList? _recording;
+    private bool _premultiplied;
+    private float _windowScale = 1;
+    private Vector2 _window;
+    // The static layer: its picture, what it showed and at which window size.
+    private RenderTexture2D _layer;
+    private long _layerSignature;
+    private Vector2 _layerWindow;
+    private Matrix3x2 _beforeLayer;
 
     public RaylibCanvas(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>The kept pictures: how many were made since the window's scale last changed, and how often they were all remade.</summary>
+    internal ArtCache Art => _art;
 
     /// <summary>Starts a frame: design space mapped onto the window by the camera's scale and offset.</summary>
     public void Begin(Camera camera)
@@ -32,7 +47,15 @@ public sealed class RaylibCanvas : ICanvas
         float s = camera.Scale;
         var centre = camera.Offset + Camera.DesignSize * s / 2;
         _m = new Matrix3x2(s, 0, 0, -s, centre.X, centre.Y);
+        _windowScale = s;
+        _window = camera.ScreenSize;
+        _art.UseWindowScale(s);
+        _recording = null;
+        _premultiplied = false;
     }
+
+    /// <summary>Ends a frame: the blending the kept pictures need is put back to the usual one.</summary>
+    public void End() => UseStraightAlpha();
 
     public void PushTransform(Matrix3x2 transform)
     {
@@ -58,8 +81,11 @@ public sealed class RaylibCanvas : ICanvas
 
     private float Scale => MathF.Sqrt(MathF.Abs(_m.M11 * _m.M22 - _m.M12 * _m.M21));
 
+    // Everything drawn as it goes (shapes and text) converts its colour first, so this is where
+    // the premultiplied blending of the kept pictures gives way to the usual one.
     private RColor Convert(EColor c)
     {
+        if (_recording == null) UseStraightAlpha();
         var t = c * _tint;
         return new RColor(ToByte(t.R), ToByte(t.G), ToByte(t.B), ToByte(t.A));
     }
@@ -74,8 +100,13 @@ public sealed class RaylibCanvas : ICanvas
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)
+    private void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)
     {
+        if (_recording != null)
+        {
+            _recording.Add(a, b, c, ca, cb, cc);
+            return;
+        }
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.Begin(Triangles);
         Vertex(a, ca);
@@ -115,22 +146,24 @@ public sealed class RaylibCanvas : ICanvas
             FillRect(min, size, color);
             return;
         }
-        var points = new List<Vector2>();
+        // At most four corners of 181 points each: on the stack, not a new list per rectangle.
+        int n = Segments(radius, 90);
+        Span<Vector2> points = stackalloc Vector2[4 * (n + 1)];
         var max = min + size;
-        Corner(points, new Vector2(max.X - radius, max.Y - radius), radius, 0);
-        Corner(points, new Vector2(min.X + radius, max.Y - radius), radius, 90);
-        Corner(points, new Vector2(min.X + radius, min.Y + radius), radius, 180);
-        Corner(points, new Vector2(max.X - radius, min.Y + radius), radius, 270);
-        FillPolygon(points.ToArray(), color);
+        int at = 0;
+        Corner(points, ref at, n, new Vector2(max.X - radius, max.Y - radius), radius, 0);
+        Corner(points, ref at, n, new Vector2(min.X + radius, max.Y - radius), radius, 90);
+        Corner(points, ref at, n, new Vector2(min.X + radius, min.Y + radius), radius, 180);
+        Corner(points, ref at, n, new Vector2(max.X - radius, min.Y + radius), radius, 270);
+        FillPolygon(points, color);
     }
 
-    private void Corner(List<Vector2> points, Vector2 centre, float radius, float start)
+    private static void Corner(Span<Vector2> points, ref int at, int n, Vector2 centre, float radius, float start)
     {
-        int n = Segments(radius, 90);
         for (int i = 0; i <= n; i++)
         {
             float a = (start + 90f * i / n) * MathF.PI / 180f;
-            points.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            points[at++] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
     }
 
@@ -177,6 +210,12 @@ public sealed class RaylibCanvas : ICanvas
     public void Text(string text, Vector2 position, float size, EColor color, TextAlign align = TextAlign.Center, string? font = null)
     {
         if (string.IsNullOrEmpty(text)) return;
+        // A picture with letters in it is not kept: its art is drawn as it goes every frame.
+        if (_recording != null)
+        {
+            _recording.Unkeepable = true;
+            return;
+        }
         var shaped = _fonts.Shaper.Shape(text, font);
         if (shaped == null) return;
         float em = size * TextShaper.EmPerSize;

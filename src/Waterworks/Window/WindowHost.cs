@@ -33,7 +33,8 @@ public sealed class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size and place, so it never flashes at the wrong size.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // No multisampling: the art is kept in pictures supersampled once, smooth at every size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Waterworks");
         if (!Raylib.IsWindowReady())
         {
@@ -51,7 +52,7 @@ public sealed class WindowHost
 
         using var input = script == null ? new WindowInput(_runtime.Input, symbols, why) : null;
         var fonts = new FontCache(_runtime.Services.Resources);
-        var canvas = new RaylibCanvas(fonts);
+        using var canvas = new RaylibCanvas(fonts);
         _runtime.Camera.ScreenSize = ScreenSize();
         _runtime.LoadSceneNow(firstScene);
         int frame = 0;
@@ -74,6 +75,7 @@ public sealed class WindowHost
             Raylib.ClearBackground(Letterbox);
             canvas.Begin(_runtime.Camera);
             _runtime.Frame(dt, canvas);
+            canvas.End();
             frame++;
             if (shots?.Invoke() is { } picture)
             {
@@ -95,6 +97,7 @@ public sealed class WindowHost
         input?.Dispose();
         // Fonts are textures: they go before the window takes the graphics context with it.
         fonts.Dispose();
+        canvas.Dispose();
         audio?.Close();
         Raylib.CloseWindow();
         return shotFailed ? 1 : 0;

@@ -1,0 +1,106 @@
+#!/usr/bin/env bash
+# The window's cost beside raylib's own: builds the game and the bare reference program in
+# bench/BareWindow (Release), runs both on one virtual display at 1280 x 800, alternating, and
+# prints CPU per frame, start-up wall time, peak memory and their ratios, for level 1, level 3-89
+# and the menu; then the frames per second of level 1 with all cores but two kept busy.
+#
+#   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure)
+#
+# Needs Xvfb and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
+# run of FRAMES frames less that of a run of one frame, over FRAMES - 1.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+FRAMES=${1:-600}
+ROUNDS=${2:-3}
+OUT=$(mktemp -d /tmp/waterworks-window-bench.XXXXXX)
+BUSY=()
+cleanup() {
+    for pid in "${BUSY[@]}"; do kill "$pid" 2>/dev/null || true; done
+    [[ -n "${XVFB:-}" ]] && kill "$XVFB" 2>/dev/null || true
+    rm -rf "$OUT"
+}
+trap cleanup EXIT
+
+dotnet build src/Waterworks -c Release -v q -nologo >/dev/null
+dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null
+GAME=src/Waterworks/bin/Release/net10.0/Waterworks
+BARE=bench/BareWindow/bin/Release/net10.0/BareWindow
+
+# One display for every run, found free by asking Xvfb itself.
+for d in $(seq 90 130); do
+    if [[ ! -e /tmp/.X$d-lock ]]; then DISPLAY_NO=$d; break; fi
+done
+Xvfb ":$DISPLAY_NO" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
+XVFB=$!
+export DISPLAY=":$DISPLAY_NO"
+for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+
+# A fresh data folder whose window is the bare program's: 1280 x 800 at the top left.
+fresh() {
+    local dir="$OUT/data-$RANDOM$RANDOM"
+    mkdir -p "$dir"
+    printf '{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}\n' >"$dir/prefs.json"
+    echo "$dir"
+}
+
+# Runs a program; prints "cpu-seconds wall-seconds peak-KiB".
+measure() {
+    /usr/bin/time -f "%U %S %e %M" -o "$OUT/time" "$@" >/dev/null 2>&1 || true
+    awk '{ printf "%.3f %.3f %d\n", $1 + $2, $3, $4 }' "$OUT/time"
+}
+
+game() { # scenario frames
+    local data; data=$(fresh)
+    case "$1" in
+        level-1) measure "$GAME" --data-dir "$data" --world 1 --level 1 --unlocked --frames "$2" ;;
+        level-3-89) measure "$GAME" --data-dir "$data" --world 3 --level 89 --unlocked --frames "$2" ;;
+        menu) measure "$GAME" --data-dir "$data" --frames "$2" ;;
+    esac
+}
+bare() { measure "$BARE" --frames "$2"; }
+
+median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+# For each program and scenario: per round, the long run and the one-frame run, alternating.
+run_all() {
+    local scenario=$1
+    : >"$OUT/$scenario.game"; : >"$OUT/$scenario.bare"
+    for _ in $(seq "$ROUNDS"); do
+        for who in game bare; do
+            read -r cpu _ rss < <($who "$scenario" "$FRAMES")
+            read -r cpu1 wall1 _ < <($who "$scenario" 1)
+            echo "$cpu $cpu1 $wall1 $rss" >>"$OUT/$scenario.$who"
+        done
+    done
+}
+
+figure() { # file column-expression
+    awk "{ print $2 }" "$1" | median
+}
+
+printf '\n%-34s %12s %12s %8s %8s\n' "figure" "game" "bare window" "ratio" "target"
+row() { # label game bare unit target
+    printf '%-34s %12s %12s %8s %8s\n' "$1" "$2$4" "$3$4" "$(awk -v a="$2" -v b="$3" 'BEGIN { printf (b > 0 ? "%.2f" : "-"), a / b }')" "$5"
+}
+for scenario in level-1 level-3-89 menu; do
+    run_all "$scenario"
+    g="$OUT/$scenario.game"; b="$OUT/$scenario.bare"
+    per=$(( FRAMES - 1 ))
+    row "CPU per frame, $scenario ($FRAMES)" "$(figure "$g" "(\$1 - \$2) * 1000 / $per" | xargs printf '%.2f')" \
+        "$(figure "$b" "(\$1 - \$2) * 1000 / $per" | xargs printf '%.2f')" " ms" "<= 1.2"
+    row "start, first frame, exit: wall" "$(figure "$g" '$3')" "$(figure "$b" '$3')" " s" "<= 1.5"
+    row "peak memory (RSS)" "$(figure "$g" '$4 / 1024' | xargs printf '%.0f')" "$(figure "$b" '$4 / 1024' | xargs printf '%.0f')" " MiB" "<= 1.2"
+done
+
+# Frames per second of level 1 while all cores but two spin.
+cores=$(nproc)
+busy=$(( cores > 2 ? cores - 2 : 0 ))
+for _ in $(seq "$busy"); do (while :; do :; done) & BUSY+=($!); done
+read -r _ wall _ < <(game level-1 "$FRAMES")
+read -r _ wall1 _ < <(game level-1 1)
+read -r _ bwall _ < <(bare level-1 "$FRAMES")
+read -r _ bwall1 _ < <(bare level-1 1)
+for pid in "${BUSY[@]}"; do kill "$pid" 2>/dev/null || true; done
+BUSY=()
+fps() { awk -v w="$1" -v w1="$2" -v f="$FRAMES" 'BEGIN { printf "%.0f", (f - 1) / (w - w1) }'; }
+printf '%-34s %12s %12s %8s %8s\n' "fps with $busy of $cores cores busy" "$(fps "$wall" "$wall1")" "$(fps "$bwall" "$bwall1")" "" "60"

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Raylib_cs;
+using Waterworks.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Waterworks.Window;
+
+/// <summary>
+/// Triangles as a drawing produced them, in the pixels of the picture being made (at the
+/// supersampled size), kept in arrays that are reused from one picture to the next.
+/// </summary>
+internal sealed class TriangleList
+{
+    private Vector2[] _points = new Vector2[3 * 1024];
+    private RColor[] _colors = new RColor[3 * 1024];
+
+    public int Vertices { get; private set; }
+    public Vector2 Min { get; private set; }
+    public Vector2 Max { get; private set; }
+    /// <summary>The drawing asked for something that cannot be kept (text); it is drawn as it goes instead.</summary>
+    public bool Unkeepable { get; set; }
+
+    public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, Vertices);
+    public ReadOnlySpan<RColor> Colors => _colors.AsSpan(0, Vertices);
+
+    public void Clear()
+    {
+        Vertices = 0;
+        Unkeepable = false;
+        Min = new Vector2(float.MaxValue);
+        Max = new Vector2(float.MinValue);
+    }
+
+    public void Add(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)
+    {
+        if (Vertices + 3 > _points.Length)
+        {
+            Array.Resize(ref _points, _points.Length * 2);
+            Array.Resize(ref _colors, _colors.Length * 2);
+        }
+        _points[Vertices] = a;
+        _points[Vertices + 1] = b;
+        _points[Vertices + 2] = c;
+        _colors[Vertices] = ca;
+        _colors[Vertices + 1] = cb;
+        _colors[Vertices + 2] = cc;
+        Vertices += 3;
+        Min = Vector2.Min(Min, Vector2.Min(a, Vector2.Min(b, c)));
+        Max = Vector2.Max(Max, Vector2.Max(a, Vector2.Max(b, c)));
+    }
+}
+
+/// <summary>
+/// Turns recorded triangles into a picture with smooth edges: each tile is drawn at
+/// <see cref="Factor"/> times the size into a scratch texture, whose mipmaps average every
+/// <see cref="Factor"/> x <see cref="Factor"/> block, and the average is copied into the picture.
+/// The picture holds colours multiplied by their alpha, so it is drawn with premultiplied blending.
+/// </summary>
+internal sealed class Supersampler : IDisposable
+{
+    public const int Factor = 4;
+    private const int MaxScratch = 1024;
+    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
+    // Scratch textures by size class (their side in supersampled pixels), made when first needed.
+    private readonly Dictionary<int, RenderTexture2D> _scratch = new();
+
+    /// <summary>
+    /// A picture of <paramref name="width"/> x <paramref name="height"/> pixels from triangles whose
+    /// points are in supersampled pixels with the picture's top left at the origin.
+    /// </summary>
+    /// <param name="offset">Where, in supersampled pixels, the picture's top left lies among the points.</param>
+    public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset)
+    {
+        var picture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        int side = 64;
+        // Small pictures take one tile; larger ones (the static layer) go in tiles of 256 pixels,
+        // so the scratch never needs more than a few megabytes.
+        while (side < MaxScratch && (side < width * Factor || side < height * Factor)) side *= 2;
+        var scratch = Scratch(side);
+        int tile = side / Factor;
+        for (int ty = 0; ty < height; ty += tile)
+            for (int tx = 0; tx < width; tx += tile)
+            {
+                int tw = Math.Min(tile, width - tx), th = Math.Min(tile, height - ty);
+                DrawTile(triangles, scratch, offset + new Vector2(tx, ty) * Factor, side);
+                Raylib.GenTextureMipmaps(ref scratch.Texture);
+                Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Trilinear);
+                Raylib.BeginTextureMode(picture);
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Copy(scratch.Texture, side, new Vector2(tw, th) * Factor, new Vector2(tx, ty), new Vector2(tw, th));
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+            }
+        return picture;
+    }
+
+    private RenderTexture2D Scratch(int side)
+    {
+        if (_scratch.TryGetValue(side, out var found)) return found;
+        var made = Raylib.LoadRenderTexture(side, side);
+        _scratch[side] = made;
+        return made;
+    }
+
+    // One tile at the supersampled size. Colour accumulates multiplied by alpha and alpha as
+    // coverage, so translucent shapes over a clear picture come out as they would over a scene.
+    private static void DrawTile(TriangleList triangles, RenderTexture2D scratch, Vector2 origin, int side)
+    {
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var points = triangles.Points;
+        var colors = triangles.Colors;
+        Rlgl.Begin(Triangles);
+        for (int i = 0; i + 2 < points.Length; i += 3)
+        {
+            var a = points[i] - origin;
+            var b = points[i + 1] - origin;
+            var c = points[i + 2] - origin;
+            // Triangles wholly off this tile cost nothing to skip.
+            if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < 0 || MathF.Min(a.X, MathF.Min(b.X, c.X)) > side
+                || MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < 0 || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > side) continue;
+            Vertex(a, colors[i]);
+            Vertex(b, colors[i + 1]);
+            Vertex(c, colors[i + 2]);
+        }
+        Rlgl.End();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private static void Vertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // The scratch's top left region of the given size onto a region of the picture. A render
+    // texture keeps its rows bottom up, so a point y down from its top is read at 1 - y / side.
+    private static void Copy(Texture2D scratch, int side, Vector2 size, Vector2 at, Vector2 to)
+    {
+        float u1 = size.X / side, v1 = 1 - size.Y / side;
+        Rlgl.SetTexture(scratch.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(at.X, at.Y);
+        Rlgl.TexCoord2f(0, v1);
+        Rlgl.Vertex2f(at.X, at.Y + to.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(at.X + to.X, at.Y + to.Y);
+        Rlgl.TexCoord2f(u1, 1);
+        Rlgl.Vertex2f(at.X + to.X, at.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
+        _scratch.Clear();
+    }
+}
+
+/// <summary>A kept picture of a sprite: its texture and where the sprite's origin lies in it.</summary>
+internal readonly record struct KeptPicture(RenderTexture2D Texture, Vector2 Origin, float PixelsPerUnit, bool Drawable);
+
+/// <summary>
+/// The window's pictures of sprites, one per sprite and scale step, made at the window's scale and
+/// thrown away when it changes; and the static layer, remade when the window's size or what lies
+/// in it changes.
+/// </summary>
+internal sealed class ArtCache : IDisposable
+{
+    private readonly Dictionary<(Sprite, int), KeptPicture> _pictures = new();
+    private readonly Supersampler _sampler = new();
+    private float _windowScale = -1;
+
+    public Supersampler Sampler => _sampler;
+    /// <summary>Pictures made since the window last changed its scale; for tests and the benchmark.</summary>
+    public int Made { get; private set; }
+    /// <summary>Times every picture was thrown away because the window's scale changed.</summary>
+    public int Remakes { get; private set; }
+
+    /// <summary>Throws every picture away when the window's scale is not the one they were made at.</summary>
+    public void UseWindowScale(float scale)
+    {
+        if (scale == _windowScale) return;
+        if (_windowScale > 0) Remakes++;
+        _windowScale = scale;
+        Clear();
+    }
+
+    public bool TryGet(Sprite sprite, int step, out KeptPicture picture) => _pictures.TryGetValue((sprite, step), out picture);
+
+    public void Keep(Sprite sprite, int step, KeptPicture picture)
+    {
+        _pictures[(sprite, step)] = picture;
+        Made++;
+    }
+
+    private void Clear()
+    {
+        foreach (var p in _pictures.Values)
+            if (p.Drawable) Raylib.UnloadRenderTexture(p.Texture);
+        _pictures.Clear();
+        Made = 0;
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        _sampler.Dispose();
+    }
+}

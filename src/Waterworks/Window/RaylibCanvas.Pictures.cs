@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+using Waterworks.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Waterworks.Window;
+
+/// <summary>
+/// Kept pictures: each sprite is drawn once, supersampled, into a texture at the window's scale
+/// and from then on drawn as one quad, turned, moved and tinted; the static layer under
+/// everything is one texture the size of the window. Nothing wholly outside the window is drawn.
+/// </summary>
+public sealed partial class RaylibCanvas : IDisposable
+{
+    private const int PictureQuads = 0x0007;
+    private const int K = Supersampler.Factor;
+    // Scale steps of a quarter octave: a sprite drawn smaller or larger than its size (a star
+    // popping in) gets a picture made near the size it shows at.
+    private const int StepsPerOctave = 4;
+
+    public void DrawSprite(Sprite sprite)
+    {
+        // Inside a picture being made, a sprite is part of that picture.
+        if (_recording != null)
+        {
+            sprite.Draw(this);
+            return;
+        }
+        float scale = Scale / _windowScale;
+        int step = scale <= 0 ? 0 : Math.Clamp((int)MathF.Round(MathF.Log2(scale) * StepsPerOctave), -16, 8);
+        if (!_art.TryGet(sprite, step, out var picture)) picture = MakePicture(sprite, step);
+        if (!picture.Drawable) sprite.Draw(this);
+        else DrawPicture(picture);
+    }
+
+    public bool CanSee(Vector2 min, Vector2 size)
+    {
+        var a = P(min);
+        var b = P(min + new Vector2(size.X, 0));
+        var c = P(min + size);
+        var d = P(min + new Vector2(0, size.Y));
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        // While the static layer is made, points are in its supersampled pixels.
+        var window = _recording != null ? _window * K : _window;
+        return hi.X >= 0 && hi.Y >= 0 && lo.X <= window.X && lo.Y <= window.Y;
+    }
+
+    public int StaticLayerPasses(long signature)
+    {
+        if (_layer.Id != 0 && signature == _layerSignature && _window == _layerWindow)
+        {
+            DrawLayer();
+            return 0;
+        }
+        _layerSignature = signature;
+        return 1;
+    }
+
+    public void BeginStaticLayerPass(int pass)
+    {
+        _beforeLayer = _m;
+        _m = _m * Matrix3x2.CreateScale(K);
+        _triangles.Clear();
+        _recording = _triangles;
+    }
+
+    public void EndStaticLayerPass()
+    {
+        _recording = null;
+        _m = _beforeLayer;
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        _layer = default;
+        int w = (int)_window.X, h = (int)_window.Y;
+        if (w <= 0 || h <= 0 || _triangles.Unkeepable) return;
+        // What was drawn into the window so far is drawn before the picture-making switches targets.
+        Rlgl.DrawRenderBatchActive();
+        _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero);
+        _layerWindow = _window;
+        DrawLayer();
+    }
+
+    private void DrawLayer()
+    {
+        UsePremultipliedAlpha();
+        Quad(_layer.Texture, Vector2.Zero, new Vector2(_window.X, 0), _window, new Vector2(0, _window.Y), new RColor(255, 255, 255, 255));
+    }
+
+    // The sprite drawn at its scale step, with y down and its origin where the picture says, at
+    // the supersampled size; the picture fits what the drawing covered, with a pixel to spare.
+    private KeptPicture MakePicture(Sprite sprite, int step)
+    {
+        float perUnit = _windowScale * MathF.Pow(2, step / (float)StepsPerOctave);
+        var (m, tint) = (_m, _tint);
+        _m = new Matrix3x2(perUnit * K, 0, 0, -perUnit * K, 0, 0);
+        _tint = Waterworks.Engine.Color.White;
+        _triangles.Clear();
+        _recording = _triangles;
+        try
+        {
+            sprite.Draw(this);
+        }
+        finally
+        {
+            _recording = null;
+            (_m, _tint) = (m, tint);
+        }
+        KeptPicture picture;
+        if (_triangles.Unkeepable || _triangles.Vertices == 0)
+            picture = new KeptPicture(default, Vector2.Zero, perUnit, Drawable: false);
+        else
+        {
+            var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
+            var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
+            int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
+            Rlgl.DrawRenderBatchActive();
+            var texture = _art.Sampler.Make(_triangles, w, h, lo * K);
+            picture = new KeptPicture(texture, -lo, perUnit, Drawable: true);
+        }
+        _art.Keep(sprite, step, picture);
+        return picture;
+    }
+
+    private void DrawPicture(KeptPicture picture)
+    {
+        var texture = picture.Texture.Texture;
+        float w = texture.Width, h = texture.Height;
+        // The picture's pixel corners in the sprite's own units, then into the window.
+        Vector2 Local(float x, float y) => new((x - picture.Origin.X) / picture.PixelsPerUnit, -(y - picture.Origin.Y) / picture.PixelsPerUnit);
+        var a = P(Local(0, 0));
+        var b = P(Local(w, 0));
+        var c = P(Local(w, h));
+        var d = P(Local(0, h));
+        // Upright and at the size it was made for: its pixels go on the window's, as sharp as drawn.
+        if (MathF.Abs(_m.M12) < 1e-4f && MathF.Abs(_m.M21) < 1e-4f && MathF.Abs(b.X - a.X - w) < 0.01f && MathF.Abs(d.Y - a.Y - h) < 0.01f)
+        {
+            var snap = new Vector2(MathF.Round(a.X), MathF.Round(a.Y)) - a;
+            (a, b, c, d) = (a + snap, b + snap, c + snap, d + snap);
+        }
+        var t = _tint;
+        float alpha = Math.Clamp(t.A, 0, 1);
+        var tint = new RColor(ToByte(t.R * alpha), ToByte(t.G * alpha), ToByte(t.B * alpha), ToByte(alpha));
+        UsePremultipliedAlpha();
+        Quad(texture, a, b, c, d, tint);
+    }
+
+    // Corners clockwise from the picture's top left; a render texture keeps its rows bottom up.
+    private static void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(PictureQuads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void UsePremultipliedAlpha()
+    {
+        if (_premultiplied) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _premultiplied = true;
+    }
+
+    private void UseStraightAlpha()
+    {
+        if (!_premultiplied) return;
+        Raylib.EndBlendMode();
+        _premultiplied = false;
+    }
+
+    /// <summary>The kept pictures go; before the window takes the graphics context with it.</summary>
+    public void Dispose()
+    {
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        _layer = default;
+        _art.Dispose();
+    }
+}
