@@ -3,8 +3,8 @@ namespace Waterworks.Engine;
 /// <summary>Reads a clip's packaged file and checks that it is sound the game can play.</summary>
 public static class AudioFiles
 {
-    /// <summary>The file's bytes, or null after one error line when it is missing or damaged.</summary>
-    public static byte[]? Read(AudioClip clip)
+    /// <summary>The clip's file, checked whole, or null after one error line when it is missing or damaged.</summary>
+    public static string? Find(AudioClip clip)
     {
         var path = Resources.FilePath(clip.Resource);
         if (path == null)
@@ -27,6 +27,6 @@ public static class AudioFiles
             Debug.LogError($"Music file damaged: {clip.Resource}: {why}");
             return null;
         }
-        return data;
+        return path;
     }
 }

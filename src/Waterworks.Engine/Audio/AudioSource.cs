@@ -23,9 +23,9 @@ public sealed class AudioSource : Component
             Debug.LogError($"{GameObject.Name}: no clip to play");
             return;
         }
-        var data = AudioFiles.Read(clip);
-        if (data == null) return;
-        _stream = EngineRuntime.Require().Services.Audio.PlayMusic(clip.name, data, Path.GetExtension(clip.Resource), loop);
+        var file = AudioFiles.Find(clip);
+        if (file == null) return;
+        _stream = EngineRuntime.Require().Services.Audio.PlayMusic(clip.name, file, loop);
     }
 
     public void Stop()

@@ -8,11 +8,11 @@ namespace Waterworks.Engine;
 public interface IAudioService
 {
     /// <summary>
-    /// Starts a music stream from encoded sound (<paramref name="fileType"/> such as ".qoa"),
-    /// from its beginning. Null when the stream cannot be opened; the service has then written
-    /// one error line.
+    /// Starts a music stream from a file of encoded sound (its extension, such as ".qoa", says
+    /// which kind), from its beginning; the file is read as it plays. Null when the stream
+    /// cannot be opened; the service has then written one error line.
     /// </summary>
-    IMusicStream? PlayMusic(string name, byte[] data, string fileType, bool loop);
+    IMusicStream? PlayMusic(string name, string file, bool loop);
 }
 
 /// <summary>One playing piece of music.</summary>

@@ -14,18 +14,17 @@ public sealed class RecordingAudio : IAudioService
     /// <summary>The streams that play now.</summary>
     public IEnumerable<Stream> Playing => _streams.Where(s => s.IsPlaying);
 
-    public IMusicStream? PlayMusic(string name, byte[] data, string fileType, bool loop)
+    public IMusicStream? PlayMusic(string name, string file, bool loop)
     {
-        var stream = new Stream(name, data.Length, fileType, loop);
+        var stream = new Stream(name, file, loop);
         _streams.Add(stream);
         return stream;
     }
 
-    public sealed class Stream(string name, int bytes, string fileType, bool loop) : IMusicStream
+    public sealed class Stream(string name, string file, bool loop) : IMusicStream
     {
         public string Name { get; } = name;
-        public int Bytes { get; } = bytes;
-        public string FileType { get; } = fileType;
+        public string File { get; } = file;
         public bool Looping { get; } = loop;
         public bool IsPlaying { get; private set; } = true;
         public bool Stopped { get; private set; }

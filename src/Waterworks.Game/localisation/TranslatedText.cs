@@ -48,6 +48,20 @@ public sealed class TranslatedText : Component
     }
 
     // Capitals follow the rules of the language in use (the device's culture when it speaks it).
-    private string Shown(string value) =>
-        makeUpperCase ? value.ToUpper(LanguageManager.Me?.TextCulture ?? CultureInfo.CurrentCulture) : value;
+    private string Shown(string value) => makeUpperCase ? Capitals(value, LanguageManager.Me?.TextCulture ?? CultureInfo.CurrentCulture) : value;
+
+    /// <summary>
+    /// The text in capitals by a culture's rules. Greek writes its capitals without accents
+    /// (the tonos goes, a diaeresis stays), which the culture's own upper-casing leaves out.
+    /// </summary>
+    public static string Capitals(string value, CultureInfo culture)
+    {
+        var upper = value.ToUpper(culture);
+        if (culture.TwoLetterISOLanguageName != "el") return upper;
+        var parts = upper.Normalize(System.Text.NormalizationForm.FormD);
+        var kept = new System.Text.StringBuilder(parts.Length);
+        foreach (var c in parts)
+            if (c is not ('\u0301' or '\u0342' or '\u0313' or '\u0314')) kept.Append(c);
+        return kept.ToString().Normalize(System.Text.NormalizationForm.FormC);
+    }
 }

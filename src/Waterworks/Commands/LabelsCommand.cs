@@ -91,7 +91,7 @@ public static class LabelsCommand
                 foreach (var id in Shown.GetValueOrDefault(label.ID) ?? [label.ID])
                 {
                     var text = Compose(table, id);
-                    if (label.Upper) text = text.ToUpper(culture);
+                    if (label.Upper) text = TranslatedText.Capitals(text, culture);
                     var widget = label.Widget;
                     var (designedText, designedFont) = (widget.Text, widget.Font);
                     widget.Text = text;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Waterworks.Engine;
 
@@ -23,6 +22,9 @@ public sealed class RaylibAudio : IAudioService
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DeviceReady = Raylib.IsAudioDeviceReady();
+        // Music is fed once a frame: half a second of it in each buffer keeps it running
+        // through a slow frame such as a scene load.
+        Raylib.SetAudioStreamBufferSizeDefault(16384);
         Debug.Log(DeviceReady ? "Audio device opened" : "No audio device: the game runs silently");
     }
 
@@ -34,10 +36,10 @@ public sealed class RaylibAudio : IAudioService
         DeviceReady = false;
     }
 
-    public IMusicStream? PlayMusic(string name, byte[] data, string fileType, bool loop)
+    public IMusicStream? PlayMusic(string name, string file, bool loop)
     {
         if (!DeviceReady) return new Silent(name, loop);
-        var stream = Stream.Load(name, data, fileType, loop, this);
+        var stream = Stream.Load(name, file, loop, this);
         if (stream == null)
         {
             Debug.LogError($"Music {name} could not be loaded");
@@ -57,20 +59,21 @@ public sealed class RaylibAudio : IAudioService
         public void Stop() => IsPlaying = false;
     }
 
-    private sealed unsafe class Stream : IMusicStream
+    // Streamed from the file: raylib's QOA streams from memory crash when the loop comes round
+    // to its start.
+    private sealed class Stream : IMusicStream
     {
         private readonly RaylibAudio _owner;
-        // raylib may read the encoded file while it streams, so the bytes stay put until it is unloaded.
-        private byte* _data;
-        private int _updates;
+        private bool _loaded = true;
+        private int _updates, _rounds;
+        private float _lastPlayed;
 
-        private Stream(string name, bool loop, RaylibAudio owner, Raylib_cs.Music music, byte* data)
+        private Stream(string name, bool loop, RaylibAudio owner, Raylib_cs.Music music)
         {
             Name = name;
             Looping = loop;
             _owner = owner;
             Music = music;
-            _data = data;
         }
 
         public Raylib_cs.Music Music { get; }
@@ -78,28 +81,13 @@ public sealed class RaylibAudio : IAudioService
         public bool Looping { get; }
         public bool IsPlaying { get; private set; } = true;
 
-        public static Stream? Load(string name, byte[] data, string fileType, bool loop, RaylibAudio owner)
+        public static Stream? Load(string name, string file, bool loop, RaylibAudio owner)
         {
-            var copy = (byte*)NativeMemory.Alloc((nuint)data.Length);
-            data.AsSpan().CopyTo(new Span<byte>(copy, data.Length));
-            var type = Marshal.StringToHGlobalAnsi(fileType);
-            Raylib_cs.Music music;
-            try
-            {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, copy, data.Length);
-            }
-            finally
-            {
-                Marshal.FreeHGlobal(type);
-            }
-            if (!Raylib.IsMusicValid(music))
-            {
-                NativeMemory.Free(copy);
-                return null;
-            }
+            var music = Raylib.LoadMusicStream(file);
+            if (!Raylib.IsMusicValid(music)) return null;
             music.Looping = loop;
             Raylib.PlayMusicStream(music);
-            return new Stream(name, loop, owner, music, copy);
+            return new Stream(name, loop, owner, music);
         }
 
         public void Update()
@@ -107,20 +95,23 @@ public sealed class RaylibAudio : IAudioService
             if (!IsPlaying) return;
             Raylib.UpdateMusicStream(Music);
             _updates++;
+            // The time played starts again from 0 each time the loop comes round.
+            float played = Raylib.GetMusicTimePlayed(Music);
+            if (played < _lastPlayed) _rounds++;
+            _lastPlayed = played;
             if (!Looping && !Raylib.IsMusicStreamPlaying(Music)) IsPlaying = false;
         }
 
         public void Stop()
         {
-            if (_data == null) return;
+            if (!_loaded) return;
+            _loaded = false;
             float played = Raylib.GetMusicTimePlayed(Music);
             Raylib.StopMusicStream(Music);
             Raylib.UnloadMusicStream(Music);
-            NativeMemory.Free(_data);
-            _data = null;
             IsPlaying = false;
             _owner._open.Remove(this);
-            Debug.Log($"Music {Name} stopped after {_updates} frames, at {played:F1} s");
+            Debug.Log($"Music {Name} stopped after {_updates} frames, {_rounds} times round, at {played:F1} s");
         }
     }
 }

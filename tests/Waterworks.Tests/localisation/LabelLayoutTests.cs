@@ -71,7 +71,8 @@ public sealed class LabelLayoutTests : IDisposable
     [InlineData("Turkish", "moreApps", "DİĞER UYGULAMALAR")]
     [InlineData("Turkish", "hint", "İPUCU")]
     [InlineData("German", "shopTitle", "TIPP-SHOP")]
-    [InlineData("Greek", "back", "ΠΊΣΩ")]
+    [InlineData("Greek", "back", "ΠΙΣΩ")]
+    [InlineData("Greek", "plusLevelPacks", "ΠΕΡΙΣΣΟΤΕΡΑ ΠΑΚΕΤΑ ΠΙΣΤΩΝ")]
     public void Capitals_follow_the_rules_of_the_language_in_use(string language, string id, string shown)
     {
         using var game = new LocalisationHost(language);

@@ -43,8 +43,8 @@ public class SoundManagerTests
             return;
         }
         var stream = Assert.Single(audio.Streams);
-        Assert.Equal(("Theme", true, true, ".qoa"), (stream.Name, stream.Looping, stream.IsPlaying, stream.FileType));
-        Assert.Equal(new FileInfo(Path.Combine(AppContext.BaseDirectory, "Resources", "Music", "Theme.qoa")).Length, stream.Bytes);
+        Assert.Equal(("Theme", true, true), (stream.Name, stream.Looping, stream.IsPlaying));
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Resources", "Music", "Theme.qoa"), stream.File);
         Assert.Equal(10, stream.Updates);
         // The player is a persistent child of the manager, named after the clip.
         var player = Assert.Single(Manager.PlayingSounds);
