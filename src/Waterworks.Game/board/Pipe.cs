@@ -29,6 +29,8 @@ public sealed partial class Pipe : Component
     internal PipeType _type;
     /// <summary>How the piece looks as a hint's ghost, a setting of the template; without one, as itself.</summary>
     internal Sprite? _ghostSprite;
+    /// <summary>A piece of the solver's working copy: never shown, so it keeps no orientation.</summary>
+    internal bool _unplaced;
     private readonly float _rotationTime = 0.5f;
     private bool _isPlaying;
     private Animator? _animator;
@@ -39,7 +41,7 @@ public sealed partial class Pipe : Component
         set
         {
             _rotations = value;
-            GameObject.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 0, value * -90f));
+            if (!_unplaced) GameObject.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 0, value * -90f));
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class PipeMatrix : Component
                 if (template == null) continue;
                 int rotationRow = _rows + r;
                 if (rotationRow >= lines.Length || c >= lines[rotationRow].Length) return;
-                var copy = place ? GameObject.Instantiate(template, GameObject) : GameObject.Instantiate(template);
+                var copy = place ? GameObject.Instantiate(template, GameObject) : BarePiece(template);
                 var pipe = copy.GetComponent<Pipe>();
                 if (pipe == null)
                 {
@@ -98,6 +98,20 @@ public sealed partial class PipeMatrix : Component
                 pipe.Rotations = lines[rotationRow][c] - 48;
                 _gameObjects.Add(copy);
             }
+    }
+
+    // A piece of the working copy is never placed or drawn: it needs only the template's shape and
+    // a count, so it is made without the template's picture, collider and animations, under the
+    // copy's own object, and goes with it.
+    private GameObject BarePiece(GameObject template)
+    {
+        var piece = new GameObject(template.Name);
+        piece.SetParent(GameObject);
+        if (template.GetComponent<Pipe>() is not { } shape) return piece;
+        var pipe = piece.AddComponent<Pipe>();
+        pipe._type = shape._type;
+        pipe._unplaced = true;
+        return piece;
     }
 
     private Vector3 CellPosition(GameObject copy, int r, int c)

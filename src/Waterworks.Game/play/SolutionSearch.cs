@@ -22,7 +22,7 @@ public static class SolutionSearch
     public static SearchResult Run(PipeMatrix workingCopy)
     {
         var search = new Backtracking(workingCopy);
-        search.DoBacktracking(workingCopy.Inlet, BoardShape.AboveInlet, new List<Pair<Pair<int, int>, int>>());
+        search.DoBacktracking(workingCopy.Inlet, BoardShape.AboveInlet);
         return new SearchResult(search.foundSolution, search.solution, search.Visited);
     }
 
@@ -81,42 +81,49 @@ public static class SolutionSearch
         }
     }
 
+    // The path so far is one stack that each extension pushes its step onto and takes off again
+    // when the branch fails, with a mark on every cell it holds for the loop test: the same search
+    // as copying the path at every step, without the copies. The path that reaches the way out is
+    // copied once.
     private sealed class Backtracking(PipeMatrix pm)
     {
         public bool foundSolution;
         public List<Pair<Pair<int, int>, int>> solution = new();
         public int Visited;
         private readonly Pair<int, int> _goal = new(pm.Outlet.first, pm.Outlet.second + 1);
+        private readonly List<Pair<Pair<int, int>, int>> _path = new(pm.Rows * pm.Columns);
+        private readonly bool[] _onPath = new bool[pm.Rows * pm.Columns];
 
-        public void DoBacktracking(Pair<int, int> position, Pair<int, int> lastPosition, List<Pair<Pair<int, int>, int>> path)
+        public void DoBacktracking(Pair<int, int> position, Pair<int, int> lastPosition)
         {
             // Only a piece at the outlet that lets the water out to the right leads here.
             if (position.first == _goal.first && position.second == _goal.second)
             {
                 foundSolution = true;
-                solution = path;
+                solution = new List<Pair<Pair<int, int>, int>>(_path);
                 return;
             }
-            if (!pm.IsInMatrix(position) || pm.PipeAt(position) == null) return;
-            foreach (var step in path)
-                if (step.first.first == position.first && step.first.second == position.second) return;
+            if (!pm.IsInMatrix(position) || pm.PipeAt(position) is not { } pipe) return;
+            int cell = position.first * pm.Columns + position.second;
+            if (_onPath[cell]) return;
             Visited++;
 
-            var pipe = pm.PipeAt(position)!;
             int k = pipe.Type == Pipe.PipeType.Straight ? 2 : 4;
             bool atInlet = position.first == pm.Inlet.first && position.second == pm.Inlet.second;
+            _onPath[cell] = true;
             for (int i = 0; i < k; i++)
             {
                 pipe.Rotations = i;
                 bool fits = (atInlet && pipe.ConnectsUp()) || pm.PipesAreConnected(lastPosition, position);
                 if (fits)
                 {
-                    var extended = new List<Pair<Pair<int, int>, int>>(path) { new(position, i) };
-                    var next = pm.GetNextPosition(lastPosition, position);
-                    DoBacktracking(next, position, extended);
+                    _path.Add(new(position, i));
+                    DoBacktracking(pm.GetNextPosition(lastPosition, position), position);
+                    _path.RemoveAt(_path.Count - 1);
                 }
-                if (foundSolution) return;
+                if (foundSolution) break;
             }
+            _onPath[cell] = false;
         }
     }
 }
