@@ -14,6 +14,9 @@ public static class SmallJsonFile
     public static byte[]? Read(string path, int maxBytes, out string? fault)
     {
         fault = null;
+        // No file yet is the usual case on a first start: answered without throwing. The catch
+        // below still covers a file removed between the two looks.
+        if (!File.Exists(path)) return null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

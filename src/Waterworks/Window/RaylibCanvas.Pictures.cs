@@ -13,6 +13,9 @@ namespace Waterworks.Window;
 public sealed partial class RaylibCanvas : IDisposable
 {
     private const int PictureQuads = 0x0007;
+    private RColor _clear;
+    private bool _cleared;
+    private bool _layerOpaque;
     private const int K = Supersampler.Factor;
     // Scale steps of a quarter octave: a sprite drawn smaller or larger than its size (a star
     // popping in) gets a picture made near the size it shows at.
@@ -74,16 +77,83 @@ public sealed partial class RaylibCanvas : IDisposable
         int w = (int)_window.X, h = (int)_window.Y;
         if (w <= 0 || h <= 0 || _triangles.Unkeepable) return;
         // What was drawn into the window so far is drawn before the picture-making switches targets.
-        Rlgl.DrawRenderBatchActive();
+        BeginMaking();
         _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero);
+        EndMaking();
+        Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+        _layerOpaque = Opaque(_layer);
         _layerWindow = _window;
         DrawLayer();
     }
 
+    // Pixel for pixel onto the window. A layer without a hole (the backdrop fills the window)
+    // replaces what is there, so the window needs no clearing and no blending.
     private void DrawLayer()
     {
-        UsePremultipliedAlpha();
-        Quad(_layer.Texture, Vector2.Zero, new Vector2(_window.X, 0), _window, new Vector2(0, _window.Y), new RColor(255, 255, 255, 255));
+        var white = new RColor(255, 255, 255, 255);
+        var corners = (Vector2.Zero, new Vector2(_window.X, 0), _window, new Vector2(0, _window.Y));
+        if (!_layerOpaque)
+        {
+            EnsureCleared();
+            UsePremultipliedAlpha();
+            Quad(_layer.Texture, corners.Item1, corners.Item2, corners.Item3, corners.Item4, white);
+            return;
+        }
+        UseStraightAlpha();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quad(_layer.Texture, corners.Item1, corners.Item2, corners.Item3, corners.Item4, white);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _cleared = true;
+    }
+
+    // Whether every pixel of the layer is opaque: read back once, when it is made.
+    private static bool Opaque(RenderTexture2D layer)
+    {
+        var image = Raylib.LoadImageFromTexture(layer.Texture);
+        try
+        {
+            unsafe
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+                var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+                for (int i = 3; i < pixels.Length; i += 4)
+                    if (pixels[i] != 255) return false;
+                return true;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // A picture is made in textures of its own: what the window has batched is drawn first, and
+    // a scroll view's clip must not cut the picture; both are put back after.
+    private void BeginMaking()
+    {
+        UseStraightAlpha();
+        Rlgl.DrawRenderBatchActive();
+        if (_clip != null) Raylib.EndScissorMode();
+    }
+
+    private void EndMaking()
+    {
+        if (_clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    }
+
+    private void BeforeDrawing()
+    {
+        EnsureCleared();
+        UseStraightAlpha();
+    }
+
+    private void EnsureCleared()
+    {
+        if (_cleared) return;
+        _cleared = true;
+        Raylib.ClearBackground(_clear);
     }
 
     // The sprite drawn at its scale step, with y down and its origin where the picture says, at
@@ -113,8 +183,9 @@ public sealed partial class RaylibCanvas : IDisposable
             var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
             var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
             int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
-            Rlgl.DrawRenderBatchActive();
+            BeginMaking();
             var texture = _art.Sampler.Make(_triangles, w, h, lo * K);
+            EndMaking();
             picture = new KeptPicture(texture, -lo, perUnit, Drawable: true);
         }
         _art.Keep(sprite, step, picture);
@@ -140,6 +211,7 @@ public sealed partial class RaylibCanvas : IDisposable
         var t = _tint;
         float alpha = Math.Clamp(t.A, 0, 1);
         var tint = new RColor(ToByte(t.R * alpha), ToByte(t.G * alpha), ToByte(t.B * alpha), ToByte(alpha));
+        EnsureCleared();
         UsePremultipliedAlpha();
         Quad(texture, a, b, c, d, tint);
     }

@@ -37,8 +37,11 @@ public sealed partial class RaylibCanvas : ICanvas
     internal ArtCache Art => _art;
 
     /// <summary>Starts a frame: design space mapped onto the window by the camera's scale and offset.</summary>
-    public void Begin(Camera camera)
+    /// <param name="clear">The colour of the window where nothing is drawn: it is cleared to it unless the static layer covers it all.</param>
+    public void Begin(Camera camera, RColor clear)
     {
+        _clear = clear;
+        _cleared = false;
         _transforms.Clear();
         _tints.Clear();
         _clips.Clear();
@@ -55,7 +58,11 @@ public sealed partial class RaylibCanvas : ICanvas
     }
 
     /// <summary>Ends a frame: the blending the kept pictures need is put back to the usual one.</summary>
-    public void End() => UseStraightAlpha();
+    public void End()
+    {
+        EnsureCleared();
+        UseStraightAlpha();
+    }
 
     public void PushTransform(Matrix3x2 transform)
     {
@@ -85,7 +92,7 @@ public sealed partial class RaylibCanvas : ICanvas
     // the premultiplied blending of the kept pictures gives way to the usual one.
     private RColor Convert(EColor c)
     {
-        if (_recording == null) UseStraightAlpha();
+        if (_recording == null) BeforeDrawing();
         var t = c * _tint;
         return new RColor(ToByte(t.R), ToByte(t.G), ToByte(t.B), ToByte(t.A));
     }

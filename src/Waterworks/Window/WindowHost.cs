@@ -72,8 +72,8 @@ public sealed class WindowHost
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            canvas.Begin(_runtime.Camera);
+            // The canvas clears to the letterbox colour unless the static layer covers the window.
+            canvas.Begin(_runtime.Camera, Letterbox);
             _runtime.Frame(dt, canvas);
             canvas.End();
             frame++;
