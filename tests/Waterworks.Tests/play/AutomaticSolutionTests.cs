@@ -159,14 +159,7 @@ public class AutomaticSolutionTests
         game.Lose();
         int moves = 0;
         Ctl.MoveReported += _ => moves++;
-        var at = game.Host.ScreenPointOf(game.Host.FindButton("Replay Button")!.GameObject);
-        game.Host.Post(InputEvent.HoverAt(at));
-        foreach (var _ in new[] { 1, 2 })
-        {
-            game.Host.Post(InputEvent.Down(0, at));
-            game.Host.Post(InputEvent.Up(0, at));
-        }
-        game.Host.RunFrames(1);
+        game.DoubleClick("Replay Button");
 
         Assert.False(PopupShowing);
         game.UntilResult();

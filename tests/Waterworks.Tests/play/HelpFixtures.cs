@@ -42,6 +42,19 @@ internal static class HelpFixtures
 
     public static void PressHint(this GameHarness game) => Assert.True(game.Host.TapButton("Hint Button"), "the hint button is on the screen");
 
+    /// <summary>Two clicks on a button inside one frame, as a quick double click can land.</summary>
+    public static void DoubleClick(this GameHarness game, string button)
+    {
+        var at = game.Host.ScreenPointOf(game.Host.FindButton(button)!.GameObject);
+        game.Host.Post(InputEvent.HoverAt(at));
+        for (int i = 0; i < 2; i++)
+        {
+            game.Host.Post(InputEvent.Down(0, at));
+            game.Host.Post(InputEvent.Up(0, at));
+        }
+        game.Host.RunFrames(1);
+    }
+
     public static bool ShopShowing => ShopMenu.Instance is { IsShowing: true };
 
     /// <summary>Spends every move on the straight piece at (5, 0), which is off every pipeline, until the level is lost.</summary>

@@ -91,14 +91,7 @@ public class HintTests
     public void Two_presses_in_one_frame_spend_one_hint()
     {
         using var game = WithHints(Example());
-        var at = game.Host.ScreenPointOf(game.Host.FindButton("Hint Button")!.GameObject);
-        game.Host.Post(InputEvent.HoverAt(at));
-        foreach (var _ in new[] { 1, 2 })
-        {
-            game.Host.Post(InputEvent.Down(0, at));
-            game.Host.Post(InputEvent.Up(0, at));
-        }
-        game.Host.RunFrames(1);
+        game.DoubleClick("Hint Button");
         Assert.NotNull(Ghost);
         Assert.Equal(2, SaveGameManager.Hints());
     }
