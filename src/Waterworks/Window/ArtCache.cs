@@ -192,7 +192,11 @@ internal sealed class ArtCache : IDisposable
     public void UseWindowScale(float scale)
     {
         if (scale == _windowScale) return;
-        if (_windowScale > 0) Remakes++;
+        if (_windowScale > 0)
+        {
+            Remakes++;
+            Debug.Log($"The window's pictures are made again at {scale:0.###} pixels a unit");
+        }
         _windowScale = scale;
         Clear();
     }
