@@ -85,7 +85,7 @@ public class MusicTests
     }
 
     /// <summary>The format fields and samples of a 16-bit PCM WAV file with its chunks in the usual order.</summary>
-    private static (int Channels, int Rate, short[] Samples) ReadWav(byte[] bytes)
+    internal static (int Channels, int Rate, short[] Samples) ReadWav(byte[] bytes)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
         Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));

@@ -104,3 +104,30 @@ public class QoaTests
         return b;
     }
 }
+
+/// <summary>raylib, which plays the shipped music in the window, reads it sample for sample as our decoder does.</summary>
+public class QoaPeerTests
+{
+    [Fact]
+    public void Raylib_decodes_the_shipped_music_to_the_same_samples()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Music", "Theme.qoa");
+        var ours = Qoa.Decode(File.ReadAllBytes(path));
+        var dir = Directory.CreateTempSubdirectory("waterworks-qoa-").FullName;
+        var wav = Path.Combine(dir, "raylib.wav");
+        var wave = Raylib_cs.Raylib.LoadWave(path);
+        try
+        {
+            Assert.Equal(16u, wave.SampleSize);
+            Assert.True(Raylib_cs.Raylib.ExportWave(wave, wav));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadWave(wave);
+        }
+        var (channels, rate, samples) = MusicTests.ReadWav(File.ReadAllBytes(wav));
+        Directory.Delete(dir, true);
+        Assert.Equal((ours.Channels, ours.SampleRate, ours.Samples.Length), (channels, rate, samples.Length));
+        Assert.True(samples.AsSpan().SequenceEqual(ours.Samples), "raylib hears other samples than our decoder");
+    }
+}
