@@ -13,7 +13,13 @@ namespace Waterworks.Window;
 public sealed partial class RaylibCanvas : IDisposable
 {
     private const int PictureQuads = 0x0007;
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
     private RColor _clear;
+
+    // The binding's own form takes no arguments; raylib's takes the two rectangles and the buffers.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
     private bool _cleared;
     private bool _layerOpaque;
     private const int K = Supersampler.Factor;
@@ -99,12 +105,14 @@ public sealed partial class RaylibCanvas : IDisposable
             Quad(_layer.Texture, corners.Item1, corners.Item2, corners.Item3, corners.Item4, white);
             return;
         }
+        // A copy of the layer's pixels into the window, the cheapest way to cover it.
         UseStraightAlpha();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Quad(_layer.Texture, corners.Item1, corners.Item2, corners.Item3, corners.Item4, white);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        int w = (int)_window.X, h = (int)_window.Y;
+        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
         _cleared = true;
     }
 
