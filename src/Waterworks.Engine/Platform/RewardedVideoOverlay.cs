@@ -25,6 +25,9 @@ public sealed class RewardedVideoOverlay : UIElement
 
     private Action? _closed;
     private bool _closing;
+    // The seconds left as text, made once a second rather than every frame.
+    private int _secondShown = -1;
+    private string _secondText = "";
 
     public float Seconds { get; private set; }
     public float Elapsed { get; private set; }
@@ -74,7 +77,12 @@ public sealed class RewardedVideoOverlay : UIElement
         float share = Seconds > 0 ? Math.Clamp(Elapsed / Seconds, 0, 1) : 1;
         canvas.FillCircle(clock, 34, Frame);
         canvas.FillRing(clock, 27, 34, 90, 90 + 360 * (1 - share), Light);
-        canvas.Text(SecondsLeft.ToString(CultureInfo.InvariantCulture), clock, 34, Light);
+        if (SecondsLeft != _secondShown)
+        {
+            _secondShown = SecondsLeft;
+            _secondText = _secondShown.ToString(CultureInfo.InvariantCulture);
+        }
+        canvas.Text(_secondText, clock, 34, Light);
 
         var barMin = new Vector2(-screen.X / 2, -250);
         canvas.FillRoundedRect(barMin, new Vector2(screen.X, 14), 7, Frame);
