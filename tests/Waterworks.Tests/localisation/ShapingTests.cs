@@ -64,6 +64,23 @@ public sealed class ShapingTests : IDisposable
     }
 
     [Fact]
+    public void A_font_file_that_is_not_a_font_gives_the_default_font_with_an_error_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-fonts-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "Fonts"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans-Bold.ttf"), Path.Combine(dir, "Fonts", "DejaVuSans-Bold.ttf"));
+        File.WriteAllText(Path.Combine(dir, "Fonts", "Broken.ttf"), "this is no font");
+        var errors = new List<string>();
+        using (var shaper = new TextShaper(new FolderResourceLoader(dir), "Fonts/DejaVuSans-Bold.ttf", errors.Add))
+        {
+            Assert.Equal(shaper.Measure("Play", 32, null), shaper.Measure("Play", 32, "Fonts/Broken.ttf"));
+            Assert.EndsWith("DejaVuSans-Bold.ttf", shaper.Face("Fonts/Broken.ttf")!.Path);
+        }
+        Assert.Single(errors, e => e.Contains("Fonts/Broken.ttf") && e.Contains("no font"));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void A_line_is_shaped_once_however_often_it_is_measured()
     {
         for (int i = 0; i < 5; i++) _shaper.Measure("المستوى: 12", 30, Arabic);
