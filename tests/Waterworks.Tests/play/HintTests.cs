@@ -81,10 +81,14 @@ public class HintTests
         game.TurnCell(1, 1);
         Assert.Null(Ghost);
 
+        // Within a second of the last: the new ghost's own fade alone runs on it, from full.
         game.PressHint();
         Assert.Same(game.PieceAt(1, 2), Ghost!._parent);
         Assert.Equal(2, Ghost.Rotations);
         Assert.Equal(1, SaveGameManager.Hints());
+        var renderer = Ghost.GetComponent<SpriteRenderer>()!;
+        game.Host.RunFor(0.5);
+        Assert.InRange(renderer.MaterialColor.A, 0.72f, 0.78f);
     }
 
     [Fact]
