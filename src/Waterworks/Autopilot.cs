@@ -36,7 +36,7 @@ public sealed class Autopilot
     /// <summary>The fewest-touch pipeline of a level text, or null when it has none or is malformed.</summary>
     public static Autopilot? ForLevel(string? levelText, Plan? plan = null)
     {
-        if (levelText == null || !LevelBoard.TryParse(levelText, out var board, out _)) return null;
+        if (levelText == null || !LevelBoard.TryParse(LevelBoard.AsGameReads(levelText), out var board, out _)) return null;
         var solution = ExactSolver.Solve(board);
         return solution == null ? null : new Autopilot(solution.Steps, plan, SpendingCell(board, solution.Steps));
     }
