@@ -52,13 +52,16 @@ internal sealed class TriangleList
 
 /// <summary>
 /// Turns recorded triangles into a picture with smooth edges: each tile is drawn at
-/// <see cref="Factor"/> times the size into a scratch texture, whose mipmaps average every
-/// <see cref="Factor"/> x <see cref="Factor"/> block, and the average is copied into the picture.
+/// <see cref="Factor"/> times the size into a scratch texture, halved until it is the picture's
+/// size, each halving averaging every 2 x 2 block, and copied into the picture.
 /// The picture holds colours multiplied by their alpha, so it is drawn with premultiplied blending.
 /// </summary>
 internal sealed class Supersampler : IDisposable
 {
+    /// <summary>Samples per side of a pixel for a sprite's picture: 16 a pixel.</summary>
     public const int Factor = 4;
+    /// <summary>For the window-sized static layer: 4 a pixel, as many as the multisampling it replaces, in a quarter of the time.</summary>
+    public const int LayerFactor = 2;
     private const int MaxScratch = 1024;
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
@@ -70,39 +73,78 @@ internal sealed class Supersampler : IDisposable
     /// points are in supersampled pixels with the picture's top left at the origin.
     /// </summary>
     /// <param name="offset">Where, in supersampled pixels, the picture's top left lies among the points.</param>
-    public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset)
+    /// <param name="factor">Samples per side of a pixel, as the points were recorded at.</param>
+    public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor)
     {
-        var picture = Raylib.LoadRenderTexture(width, height);
+        var picture = LoadColourOnly(width, height);
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.EndTextureMode();
         int side = 64;
-        // Small pictures take one tile; larger ones (the static layer) go in tiles of 256 pixels,
+        // Small pictures take one tile; larger ones (the static layer) go in tiles of 512 pixels,
         // so the scratch never needs more than a few megabytes.
-        while (side < MaxScratch && (side < width * Factor || side < height * Factor)) side *= 2;
+        while (side < MaxScratch && (side < width * factor || side < height * factor)) side *= 2;
         var scratch = Scratch(side);
-        int tile = side / Factor;
+        int tile = side / factor;
         for (int ty = 0; ty < height; ty += tile)
             for (int tx = 0; tx < width; tx += tile)
             {
                 int tw = Math.Min(tile, width - tx), th = Math.Min(tile, height - ty);
-                DrawTile(triangles, scratch, offset + new Vector2(tx, ty) * Factor, side);
-                Raylib.GenTextureMipmaps(ref scratch.Texture);
-                Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Trilinear);
+                DrawTile(triangles, scratch, offset + new Vector2(tx, ty) * factor, side);
+                // Halved until one sample is left a pixel: drawn at half the size, each pixel's
+                // centre falls between four samples, and the filter takes their average.
+                var source = scratch;
+                int sourceSide = side;
+                var size = new Vector2(tw, th) * factor;
+                for (int f = factor; f > 2; f /= 2)
+                {
+                    var half = Scratch(sourceSide / 2);
+                    Raylib.BeginTextureMode(half);
+                    Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    Copy(source.Texture, sourceSide, size, Vector2.Zero, size / 2);
+                    Raylib.EndBlendMode();
+                    Raylib.EndTextureMode();
+                    (source, sourceSide, size) = (half, sourceSide / 2, size / 2);
+                }
                 Raylib.BeginTextureMode(picture);
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Copy(scratch.Texture, side, new Vector2(tw, th) * Factor, new Vector2(tx, ty), new Vector2(tw, th));
+                Copy(source.Texture, sourceSide, size, new Vector2(tx, ty), new Vector2(tw, th));
                 Raylib.EndBlendMode();
                 Raylib.EndTextureMode();
             }
         return picture;
     }
 
+    /// <summary>
+    /// A render texture without the depth buffer raylib's own gives every one: flat art needs
+    /// none, and it would double the memory each picture takes.
+    /// </summary>
+    public static RenderTexture2D LoadColourOnly(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        unsafe
+        {
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) Debug.LogError($"A picture of {width} x {height} pixels could not be made");
+        return target;
+    }
+
     private RenderTexture2D Scratch(int side)
     {
         if (_scratch.TryGetValue(side, out var found)) return found;
-        var made = Raylib.LoadRenderTexture(side, side);
+        var made = LoadColourOnly(side, side);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
         _scratch[side] = made;
         return made;
     }

@@ -51,7 +51,7 @@ public sealed partial class RaylibCanvas : IDisposable
         var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         // While the static layer is made, points are in its supersampled pixels.
-        var window = _recording != null ? _window * K : _window;
+        var window = _recording != null ? _window * Supersampler.LayerFactor : _window;
         return hi.X >= 0 && hi.Y >= 0 && lo.X <= window.X && lo.Y <= window.Y;
     }
 
@@ -69,7 +69,7 @@ public sealed partial class RaylibCanvas : IDisposable
     public void BeginStaticLayerPass(int pass)
     {
         _beforeLayer = _m;
-        _m = _m * Matrix3x2.CreateScale(K);
+        _m = _m * Matrix3x2.CreateScale(Supersampler.LayerFactor);
         _triangles.Clear();
         _recording = _triangles;
     }
@@ -84,7 +84,7 @@ public sealed partial class RaylibCanvas : IDisposable
         if (w <= 0 || h <= 0 || _triangles.Unkeepable) return;
         // What was drawn into the window so far is drawn before the picture-making switches targets.
         BeginMaking();
-        _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero);
+        _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero, Supersampler.LayerFactor);
         EndMaking();
         Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
         _layerOpaque = Opaque(_layer);
