@@ -106,8 +106,9 @@ public sealed class SaveFile(string folder)
     /// <exception cref="IOException">The file is there but cannot be opened or read.</exception>
     private byte[]? ReadBytes()
     {
-        // No save yet (a first start) is answered without throwing; the catch covers a file removed meanwhile.
-        if (!File.Exists(Path)) return null;
+        // No save yet (a first start) is answered without throwing; the catch covers a file removed
+        // meanwhile, and something else standing at the path (a folder) is reported as unreadable.
+        if (!File.Exists(Path) && !Directory.Exists(Path)) return null;
         try
         {
             using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
