@@ -15,6 +15,12 @@ public sealed partial class RaylibCanvas : IDisposable
     private const int PictureQuads = 0x0007;
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
+    // Pictures are made from the second frame on, for a few milliseconds a frame; the static
+    // layer, one piece of work, whenever it has to be.
+    private static readonly long MakingBudget = System.Diagnostics.Stopwatch.Frequency * 6 / 1000;
+    private long _frames;
+    private long _makingEnds;
+    private bool _layerDirect;
     private RColor _clear;
 
     // The binding's own form takes no arguments; raylib's takes the two rectangles and the buffers.
@@ -37,7 +43,16 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         float scale = Scale / _windowScale;
         int step = scale <= 0 ? 0 : Math.Clamp((int)MathF.Round(MathF.Log2(scale) * StepsPerOctave), -16, 8);
-        if (!_art.TryGet(sprite, step, out var picture)) picture = MakePicture(sprite, step);
+        if (!_art.TryGet(sprite, step, out var picture))
+        {
+            // The window shows at once: a picture not made yet is drawn as it goes meanwhile.
+            if (!MayMake())
+            {
+                sprite.Draw(this);
+                return;
+            }
+            picture = MakePicture(sprite, step);
+        }
         if (!picture.Drawable) sprite.Draw(this);
         else DrawPicture(picture);
     }
@@ -62,12 +77,15 @@ public sealed partial class RaylibCanvas : IDisposable
             DrawLayer();
             return 0;
         }
-        _layerSignature = signature;
+        // The first frame draws it as it goes, so the window shows without waiting for the picture.
+        _layerDirect = _frames <= 1;
+        if (!_layerDirect) _layerSignature = signature;
         return 1;
     }
 
     public void BeginStaticLayerPass(int pass)
     {
+        if (_layerDirect) return;
         _beforeLayer = _m;
         _m = _m * Matrix3x2.CreateScale(Supersampler.LayerFactor);
         _triangles.Clear();
@@ -76,6 +94,11 @@ public sealed partial class RaylibCanvas : IDisposable
 
     public void EndStaticLayerPass()
     {
+        if (_layerDirect)
+        {
+            _layerDirect = false;
+            return;
+        }
         _recording = null;
         _m = _beforeLayer;
         if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
@@ -150,6 +173,14 @@ public sealed partial class RaylibCanvas : IDisposable
     {
         if (_clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
     }
+
+    private void StartFrameBudget()
+    {
+        _frames++;
+        _makingEnds = System.Diagnostics.Stopwatch.GetTimestamp() + MakingBudget;
+    }
+
+    private bool MayMake() => _frames > 1 && System.Diagnostics.Stopwatch.GetTimestamp() < _makingEnds;
 
     private void BeforeDrawing()
     {

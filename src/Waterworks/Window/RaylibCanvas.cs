@@ -42,6 +42,7 @@ public sealed partial class RaylibCanvas : ICanvas
     {
         _clear = clear;
         _cleared = false;
+        StartFrameBudget();
         _transforms.Clear();
         _tints.Clear();
         _clips.Clear();
