@@ -25,6 +25,20 @@ public abstract class Component
     /// </summary>
     internal bool EnableNotified { get; set; }
 
+    /// <summary>Whether its class has an each-frame or after-frame call of its own; most widgets have neither.</summary>
+    internal bool HasUpdate { get; }
+    internal bool HasLateUpdate { get; }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> FrameCallsOf = new();
+
+    protected Component()
+    {
+        (HasUpdate, HasLateUpdate) = FrameCallsOf.GetOrAdd(GetType(), static type => (Overrides(type, nameof(Update)), Overrides(type, nameof(LateUpdate))));
+    }
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
     /// <summary>True once its destroyed call is over; during it the component still counts as live.</summary>
     public bool IsDestroyed => Stage == ComponentStage.Destroyed;
 

@@ -156,7 +156,7 @@ public sealed partial class EngineRuntime
         if (c.Enabled && !c.EnableNotified && c.Stage < ComponentStage.Destroying && c.GameObject.ActiveInHierarchy)
         {
             c.EnableNotified = true;
-            Call(c, c.OnEnable, nameof(Component.OnEnable));
+            Call(c, FrameCall.OnEnable);
         }
     }
 
@@ -164,22 +164,37 @@ public sealed partial class EngineRuntime
     {
         if (!c.EnableNotified) return;
         c.EnableNotified = false;
-        Call(c, c.OnDisable, nameof(Component.OnDisable));
+        Call(c, FrameCall.OnDisable);
     }
+
+    // Lists for the components of a subtree switched on or off, kept for the next switch: a
+    // scrolling list switches rows while it moves. A call made by a switch may switch another.
+    private readonly Stack<List<Component>> _switchLists = new();
 
     internal void OnActiveChanged(GameObject go, bool active)
     {
-        foreach (var c in go.GetComponentsInChildren<Component>().ToArray())
+        var components = _switchLists.Count > 0 ? _switchLists.Pop() : new List<Component>();
+        CollectComponents(go, components);
+        try
         {
-            if (active)
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c.GameObject.ActiveInHierarchy) Awaken(c);
+                var c = components[i];
+                if (active)
+                {
+                    if (c.GameObject.ActiveInHierarchy) Awaken(c);
+                }
+                else
+                {
+                    Disable(c);
+                    Routines.StopAll(c);
+                }
             }
-            else
-            {
-                Disable(c);
-                Routines.StopAll(c);
-            }
+        }
+        finally
+        {
+            components.Clear();
+            _switchLists.Push(components);
         }
     }
 
@@ -321,13 +336,14 @@ public sealed partial class EngineRuntime
                 Call(c, FrameCall.Start);
             }
         }
+        // Only components with a call of their own are asked whether they run: most have none.
         for (int i = 0; i < components.Count; i++)
-            if (components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.Update);
+            if (components[i].HasUpdate && components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.Update);
 
         Routines.ResumeInFrame();
 
         for (int i = 0; i < components.Count; i++)
-            if (components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.LateUpdate);
+            if (components[i].HasLateUpdate && components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.LateUpdate);
         // The list is kept for the next frame; it holds no component past its frame.
         components.Clear();
 
@@ -342,7 +358,7 @@ public sealed partial class EngineRuntime
     // An object asked to go gets no more frame calls, though it stays until the frame ends.
     private static bool Runs(Component c) => c.IsActiveAndEnabled && !c.GameObject.IsDestroying;
 
-    private enum FrameCall { Start, Update, LateUpdate }
+    private enum FrameCall { Start, Update, LateUpdate, OnEnable, OnDisable }
 
     // The frame's own calls, without a delegate made for each component each frame.
     private void Call(Component c, FrameCall call)
@@ -353,6 +369,8 @@ public sealed partial class EngineRuntime
             {
                 case FrameCall.Start: c.Start(); break;
                 case FrameCall.Update: c.Update(); break;
+                case FrameCall.OnEnable: c.OnEnable(); break;
+                case FrameCall.OnDisable: c.OnDisable(); break;
                 default: c.LateUpdate(); break;
             }
         }

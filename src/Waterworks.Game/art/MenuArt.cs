@@ -14,12 +14,17 @@ public static class MenuArt
     public static readonly Sprite WorldTileOpen = new("world-tile", WorldTileSize, c => Plate(c, WorldTileSize, 28, Palette.TileTop, Palette.TileBottom));
     public static readonly Sprite WorldTileLocked = new("world-tile-locked", WorldTileSize, c => Plate(c, WorldTileSize, 28, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82)));
     public static readonly Sprite LevelTileOpen = new("level-tile", LevelTileSize, c => Plate(c, LevelTileSize, 16, Palette.TileTop, Palette.TileBottom));
-    public static readonly Sprite LevelTileLocked = new("level-tile-locked", LevelTileSize, c => Plate(c, LevelTileSize, 16, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82)));
+    public static readonly Sprite LevelTileLocked = new("level-tile-locked", LevelTileSize, c =>
+    {
+        Plate(c, LevelTileSize, 16, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82));
+        c.PushTransform(Matrix3x2.CreateTranslation(0, 10));
+        DrawLock(c, 0.45f);
+        c.PopTransform();
+    });
     public static readonly Sprite Highlight = new("world-highlight", WorldTileSize + new Vector2(28, 28),
         c => c.FillRoundedRect(-(WorldTileSize + new Vector2(28, 28)) / 2, WorldTileSize + new Vector2(28, 28), 38, Color.FromHex(0xFFE27A, 0.55f)));
     public static readonly Sprite Grid = new("world-grid", new Vector2(210, 150), DrawGrid);
     public static readonly Sprite Lock = new("lock", new Vector2(110, 130), c => DrawLock(c, 1f));
-    public static readonly Sprite SmallLock = new("lock-small", new Vector2(50, 60), c => DrawLock(c, 0.45f));
     public static readonly Sprite Wheel = new("wheel", new Vector2(130, 130), c => DrawValve(c, 60));
     public static readonly Sprite SmallWheel = new("wheel-small", new Vector2(70, 70), c => DrawValve(c, 32));
     public static readonly Sprite SoundOn = new("sound-on", RoundSize, c => DrawSound(c, on: true));
@@ -28,6 +33,70 @@ public static class MenuArt
     public static readonly Sprite Pill = new("pill", PillSize, c => Round(c, PillSize, Palette.Button, Palette.ButtonDark));
     public static readonly Sprite Ribbon = new("ribbon", new Vector2(240, 54), DrawRibbon);
     public static readonly Sprite RowStrip = new("row-strip", new Vector2(1080, 112), c => c.FillRoundedRect(new Vector2(-540, -56), new Vector2(1080, 112), 20, Color.FromHex(0x000000, 0.12f)));
+
+    private static readonly Dictionary<(float, float), Sprite> _starSlots = new();
+
+    /// <summary>
+    /// The three empty places of a star row in one picture, at <paramref name="scale"/> of a full
+    /// star and <paramref name="spacing"/> apart, the middle one a little higher.
+    /// </summary>
+    public static Sprite StarSlots(float scale, float spacing)
+    {
+        if (_starSlots.TryGetValue((scale, spacing), out var known)) return known;
+        float star = UiArt.StarSlot.Size.X * scale;
+        var sprite = new Sprite("star-slots", new Vector2(2 * spacing + star, star + spacing * 0.12f), c =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                c.PushTransform(Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(SlotPlace(i, spacing)));
+                DrawSlot(c);
+                c.PopTransform();
+            }
+        });
+        _starSlots[(scale, spacing)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Where star i of a row stands from the row's middle.</summary>
+    public static Vector2 SlotPlace(int i, float spacing) => new((i - 1) * spacing, i == 1 ? spacing * 0.12f : 0);
+
+    // An empty star place, as the result panel draws it, from corners worked out once: a list
+    // draws a hundred of them each frame.
+    private static readonly Vector2[] SlotOuter = StarPoints(50, 0), SlotInner = StarPoints(50 * 0.45f, 36),
+        SlotBody = StarPoints(46, 0), SlotBodyInner = StarPoints(46 * 0.45f, 36);
+    private static readonly Vector2 SlotShadow = new(3, -4);
+
+    private static readonly Vector2 ShineTip = StarPoints(46 * 0.8f, 0)[0], ShineInner = StarPoints(46 * 0.36f, 36)[4], ShineLeft = StarPoints(46 * 0.8f, 0)[4];
+
+    /// <summary>A won star of a tile's row: the result panel's star, drawn from corners worked out once.</summary>
+    public static readonly Sprite Star = new("tile-star", UiArt.Star.Size, c =>
+    {
+        DrawStarShape(c, Color.FromHex(0xF6C232), Color.FromHex(0xB9801A));
+        var light = Color.FromHex(0xFFE99A);
+        c.FillPolygon([Vector2.Zero, ShineTip, ShineInner], light);
+        c.FillPolygon([Vector2.Zero, ShineInner, ShineLeft], light.WithAlpha(0.7f));
+    });
+
+    private static void DrawSlot(ICanvas c) => DrawStarShape(c, Color.FromHex(0xD9CFB8), Color.FromHex(0xB7AC93));
+
+    private static void DrawStarShape(ICanvas c, Color body, Color edge)
+    {
+        for (int i = 0; i < 5; i++)
+            c.FillPolygon([SlotShadow, SlotInner[(i + 4) % 5] + SlotShadow, SlotOuter[i] + SlotShadow, SlotInner[i] + SlotShadow], Color.FromHex(0x000000, 0.25f));
+        for (int i = 0; i < 5; i++) c.FillPolygon([Vector2.Zero, SlotInner[(i + 4) % 5], SlotOuter[i], SlotInner[i]], edge);
+        for (int i = 0; i < 5; i++) c.FillPolygon([Vector2.Zero, SlotBodyInner[(i + 4) % 5], SlotBody[i], SlotBodyInner[i]], body);
+    }
+
+    private static Vector2[] StarPoints(float radius, float offsetDegrees)
+    {
+        var points = new Vector2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (90 + offsetDegrees + 72 * i) * MathF.PI / 180f;
+            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        return points;
+    }
 
     // A tile: a wooden rim with a soft shadow around a face that is lighter at the top.
     private static void Plate(ICanvas c, Vector2 size, float radius, Color top, Color bottom)
@@ -62,16 +131,26 @@ public static class MenuArt
         for (int r = 0; r < 3; r++)
             for (int k = 0; k < 4; k++)
                 c.FillRoundedRect(origin + new Vector2(k * cell + 2, r * cell + 2), new Vector2(cell - 4, cell - 4), 6, (r + k) % 2 == 0 ? Palette.TileTop : Palette.TileBottom);
-        Vector2 Centre(int row, int col) => origin + new Vector2(col * cell + cell / 2, (2 - row) * cell + cell / 2);
-        Vector2[] path = [Centre(0, 0) + new Vector2(-cell / 2, 0), Centre(0, 0), Centre(0, 1), Centre(1, 1), Centre(1, 2), Centre(2, 2), Centre(2, 3), Centre(2, 3) + new Vector2(cell / 2, 0)];
+        var path = GridPath;
         for (int i = 0; i + 1 < path.Length; i++) c.Line(path[i], path[i + 1], 22, Palette.PipeDark);
         for (int i = 0; i + 1 < path.Length; i++) c.Line(path[i], path[i + 1], 16, Palette.PipeBody);
         for (int i = 0; i + 1 < path.Length; i++) c.Line(path[i], path[i + 1], 7, Palette.Water);
-        foreach (var p in path[1..^1])
+        for (int i = 1; i + 1 < path.Length; i++)
         {
-            c.FillCircle(p, 11, Palette.PipeBody);
-            c.FillCircle(p, 3.5f, Palette.Water);
+            c.FillCircle(path[i], 11, Palette.PipeBody);
+            c.FillCircle(path[i], 3.5f, Palette.Water);
         }
+    }
+
+    // The little board's pipeline: in at the top left, down a step at a time, out at the bottom right.
+    private static readonly Vector2[] GridPath = MakeGridPath();
+
+    private static Vector2[] MakeGridPath()
+    {
+        const float cell = 50;
+        var origin = new Vector2(-2 * cell, -1.5f * cell);
+        Vector2 Centre(int row, int col) => origin + new Vector2(col * cell + cell / 2, (2 - row) * cell + cell / 2);
+        return [Centre(0, 0) + new Vector2(-cell / 2, 0), Centre(0, 0), Centre(0, 1), Centre(1, 1), Centre(1, 2), Centre(2, 2), Centre(2, 3), Centre(2, 3) + new Vector2(cell / 2, 0)];
     }
 
     private static void DrawLock(ICanvas c, float s)

@@ -70,10 +70,9 @@ internal static class LevelPage
         text.Text = number.ToString(CultureInfo.InvariantCulture);
         level._text = text;
         level._stars = WorldPage.StarRow(go, new Vector2(0, -28), 0.26f, 26);
-        var shade = WorldPage.Image(go, "Lock", Vector2.Zero, MenuArt.LevelTileLocked);
-        WorldPage.Image(shade, "Lock Symbol", new Vector2(0, 10), MenuArt.SmallLock);
-        shade.SetActive(false);
-        level._lock = shade;
+        var shut = WorldPage.Image(go, "Lock", Vector2.Zero, MenuArt.LevelTileLocked);
+        shut.SetActive(false);
+        level._lock = shut;
         var wheel = WorldPage.Image(go, "Wheel", new Vector2(0, 14), MenuArt.SmallWheel);
         wheel.SetActive(false);
         level._wheel = wheel;

@@ -83,13 +83,13 @@ internal static class WorldPage
     /// <summary>Three star slots with a star over each, the stars shown as the count says.</summary>
     internal static Stars StarRow(GameObject parent, Vector2 at, float scale, float spacing)
     {
-        var row = Child(parent, "Stars", at);
+        // The three empty places are one picture under the stars, so a row costs four widgets.
+        var row = Image(parent, "Stars", at, MenuArt.StarSlots(scale, spacing));
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var place = new Vector2((i - 1) * spacing, i == 1 ? spacing * 0.12f : 0);
-            Image(row, "Star Slot " + (i + 1), place, UiArt.StarSlot).LocalScale = new Vector3(scale, scale, 1);
-            var star = Image(row, "Star " + (i + 1), place, UiArt.Star);
+            var place = MenuArt.SlotPlace(i, spacing);
+            var star = Image(row, "Star " + (i + 1), place, MenuArt.Star);
             star.LocalScale = new Vector3(scale, scale, 1);
             star.SetActive(false);
             stars[i] = star;

@@ -31,7 +31,8 @@ internal sealed unsafe class WindowInput : IDisposable
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setScroll;
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> _raylibScroll;
     private bool _mouseDown;
-    private bool _fullscreenAsked;
+    // Presses since the last frame: two inside one slow frame switch there and back.
+    private int _fullscreenAsked;
 
     public WindowInput(InputState input, NativeSymbols? symbols, string? why)
     {
@@ -65,8 +66,8 @@ internal sealed unsafe class WindowInput : IDisposable
     /// <summary>True once after F11 or Alt+Enter: the window host switches full screen.</summary>
     public bool TakeFullscreenToggle()
     {
-        bool asked = _fullscreenAsked;
-        _fullscreenAsked = false;
+        bool asked = _fullscreenAsked % 2 == 1;
+        _fullscreenAsked = 0;
         return asked;
     }
 
@@ -109,7 +110,7 @@ internal sealed unsafe class WindowInput : IDisposable
         bool enter = key is 257 or 335;
         if ((key == F11 || (enter && (mods & ModAlt) != 0)) && action == ActionPress)
         {
-            _fullscreenAsked = true;
+            _fullscreenAsked++;
             return;
         }
         if (!KeyMap.TryGetValue(key, out var k)) return;
