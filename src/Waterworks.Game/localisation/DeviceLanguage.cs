@@ -21,6 +21,12 @@ public static class DeviceLanguage
         "ChineseSimplified", "ChineseTraditional", Unknown,
     ];
 
+    /// <summary>
+    /// The names that have a string table of their own: all but "Unknown" and "Chinese" (which
+    /// reads the simplified table).
+    /// </summary>
+    public static IReadOnlyList<string> WithTables { get; } = Names.Where(n => n is not (Unknown or "Chinese")).ToArray();
+
     private static readonly Dictionary<string, string> ByCode = new(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian",

@@ -75,7 +75,7 @@ public static class LabelsCommand
         using var shaper = new TextShaper(resources, FontCache.DefaultFont, line => output.WriteLine(line));
         var canvas = new MeasuringCanvas(shaper);
         int faults = 0, checkedTexts = 0;
-        foreach (var language in DeviceLanguage.Names.Where(n => n is not ("Unknown" or "Chinese")))
+        foreach (var language in DeviceLanguage.WithTables)
         {
             var table = LocalisationJson.ParseStrings(resources.LoadText(LanguageManager.TablePrefix + language) ?? "", out problem);
             if (table == null)

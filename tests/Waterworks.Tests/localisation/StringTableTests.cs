@@ -33,10 +33,7 @@ public class StringTableTests
     }
 
     /// <summary>Every language the device can report that has a table of its own.</summary>
-    public static IEnumerable<string> TableNames =>
-        DeviceLanguage.Names.Where(name => name is not ("Unknown" or "Chinese"));
-
-    public static TheoryData<string> TableLanguages() => new(TableNames);
+    public static TheoryData<string> TableLanguages() => new(DeviceLanguage.WithTables);
 
     [Theory]
     [MemberData(nameof(TableLanguages))]
@@ -76,7 +73,8 @@ public class StringTableTests
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Language");
         var shipped = Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
-        Assert.Equal(TableNames.Order(StringComparer.Ordinal), shipped);
+        Assert.Equal(41, DeviceLanguage.WithTables.Count);
+        Assert.Equal(DeviceLanguage.WithTables.Order(StringComparer.Ordinal), shipped);
     }
 
     private static GameStrings EnglishTable() =>
