@@ -60,8 +60,7 @@ internal static class WorldPage
         world.WorldLabel = Label(go, "Name", new Vector2(0, 150), new Vector2(260, 56), WorldNameIds[index], 36, UiArt.CardText, upper: true).Label;
         world._grid = Image(go, "Grid", new Vector2(0, 40), MenuArt.Grid);
         world._lock = Image(go, "Lock", new Vector2(0, 30), MenuArt.Lock);
-        var number = Text(go, "Number", new Vector2(0, -72), new Vector2(120, 70), 64, Palette.Text);
-        number.Shadow = Palette.TextShadow;
+        var number = Text(go, "Number", new Vector2(0, -72), new Vector2(120, 70), 64, UiArt.CardText);
         number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         world._number = number;
         world._stars = StarRow(go, new Vector2(0, -145), 0.5f, 70);
