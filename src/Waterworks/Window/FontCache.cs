@@ -27,7 +27,10 @@ public sealed class FontCache : IDisposable
     public FontCache(IResourceLoader resources, Action<string>? logError = null)
     {
         _resources = resources;
-        Shaper = new TextShaper(resources, DefaultFont, logError ?? Debug.LogError);
+        Shaper = new TextShaper(resources, DefaultFont, logError ?? Debug.LogError)
+        {
+            LanguageFont = () => Game.Localisation.LanguageManager.Me?.LanguageFont,
+        };
         var points = new List<int>();
         for (int c = 32; c < 127; c++) points.Add(c);
         for (int c = 160; c < 384; c++) points.Add(c);

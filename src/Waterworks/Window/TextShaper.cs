@@ -93,7 +93,7 @@ public sealed class ShapedText(ShapedGlyph[] glyphs, float width, FontFace face)
 /// Arabic joins, lam and alef become their ligature, Thai marks sit on their consonants), and the
 /// runs are put in screen order by the bidirectional rules, so a right-to-left line runs from the
 /// right while the numbers inside it still read left to right. A character the label's font lacks
-/// is taken from the default font. Lines are shaped once and kept.
+/// is taken from the default font, else from the font of the language in use. Lines are shaped once and kept.
 /// </summary>
 public sealed class TextShaper : IDisposable
 {
@@ -114,6 +114,13 @@ public sealed class TextShaper : IDisposable
         _defaultFont = defaultFont;
         _logError = logError;
     }
+
+    /// <summary>
+    /// The font of the language in use, asked for where neither a label's font nor the default
+    /// font has a character: a label whose designed font was never changed still shows its
+    /// language's letters, not empty boxes.
+    /// </summary>
+    public Func<string?>? LanguageFont { get; set; }
 
     /// <summary>How many lines have been shaped so far (each is shaped once).</summary>
     public int ShapedCount { get; private set; }
@@ -154,7 +161,10 @@ public sealed class TextShaper : IDisposable
         var primary = Face(font);
         if (primary == null) return null;
         if (_shaped.Count >= MaxKeptLines) _shaped.Clear();
-        shaped = ShapeLine(text, primary, Face(null) ?? primary);
+        var fallbacks = new List<FontFace>();
+        if (Face(null) is { } standard && standard != primary) fallbacks.Add(standard);
+        if (LanguageFont?.Invoke() is { } language && Face(language) is { } own && own != primary && !fallbacks.Contains(own)) fallbacks.Add(own);
+        shaped = ShapeLine(text, primary, fallbacks);
         _shaped[key] = shaped;
         ShapedCount++;
         return shaped;
@@ -162,11 +172,11 @@ public sealed class TextShaper : IDisposable
 
     private readonly record struct Run(int Start, int Length, int Level, FontFace Face);
 
-    private ShapedText ShapeLine(string text, FontFace primary, FontFace fallback)
+    private ShapedText ShapeLine(string text, FontFace primary, List<FontFace> fallbacks)
     {
         var glyphs = new List<ShapedGlyph>();
         float pen = 0;
-        foreach (var run in VisualRuns(text, primary, fallback))
+        foreach (var run in VisualRuns(text, primary, fallbacks))
         {
             _buffer.ClearContents();
             _buffer.AddUtf16(text.AsSpan(run.Start, run.Length));
@@ -192,7 +202,7 @@ public sealed class TextShaper : IDisposable
     /// numbers even above them; a number after a left-to-right letter joins it; spaces and
     /// punctuation take the direction their neighbours share, else the line's.
     /// </summary>
-    private static List<Run> VisualRuns(string text, FontFace primary, FontFace fallback)
+    private static List<Run> VisualRuns(string text, FontFace primary, List<FontFace> fallbacks)
     {
         int n = text.Length;
         var kinds = new TextDirectionClass[n];
@@ -216,7 +226,7 @@ public sealed class TextShaper : IDisposable
                 continue;
             }
             kinds[i] = kind == TextDirectionClass.Mark ? TextDirectionClass.Neutral : kind;
-            faces[i] = primary.HasGlyph(cp) || !fallback.HasGlyph(cp) ? primary : fallback;
+            faces[i] = primary.HasGlyph(cp) ? primary : fallbacks.FirstOrDefault(f => f.HasGlyph(cp)) ?? primary;
         }
         // Spaces and punctuation keep the font of the letter before them, so a run is not cut for a space.
         for (int i = 1; i < n; i++)

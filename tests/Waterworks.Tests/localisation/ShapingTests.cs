@@ -81,6 +81,19 @@ public sealed class ShapingTests : IDisposable
     }
 
     [Fact]
+    public void A_character_neither_the_label_nor_the_default_font_has_comes_from_the_languages_font()
+    {
+        const string japanese = "Fonts/NotoSansCJKjp-Bold-Subset.otf";
+        Assert.All(_shaper.Shape("手数", null)!.Glyphs, glyph => Assert.Equal(0u, glyph.Glyph));
+        _shaper.LanguageFont = () => japanese;
+        var line = _shaper.Shape("手数: 12", "Fonts/DejaVuSans.ttf")!;
+        Assert.All(line.Glyphs, glyph => Assert.NotEqual(0u, glyph.Glyph));
+        // The two characters come from the language's font, the digits from the label's own.
+        Assert.All(line.Glyphs[..2], glyph => Assert.EndsWith("NotoSansCJKjp-Bold-Subset.otf", glyph.Face.Path));
+        Assert.All(line.Glyphs[^2..], glyph => Assert.EndsWith("DejaVuSans.ttf", glyph.Face.Path));
+    }
+
+    [Fact]
     public void A_line_is_shaped_once_however_often_it_is_measured()
     {
         for (int i = 0; i < 5; i++) _shaper.Measure("المستوى: 12", 30, Arabic);
