@@ -9,16 +9,6 @@ namespace Waterworks.Tests.Menus;
 [Collection(HostCollection.Name)]
 public class LevelPageTests
 {
-    private static GameHarness OnLevelPage(Action<GameHarness>? before = null)
-    {
-        var game = new GameHarness();
-        before?.Invoke(game);
-        game.OpenMenu();
-        MenuSteps.Carousel.SetMenu(2);
-        game.Host.RunFor(0.3);
-        return game;
-    }
-
     private static UIScrollView View(GameHarness game) => game.Object("Levels View").GetComponent<UIScrollView>()!;
 
     [Theory]
@@ -28,7 +18,7 @@ public class LevelPageTests
     [InlineData(-2)]
     public void A_world_that_names_no_world_shows_world_1_and_plays_it(int? stored)
     {
-        using var game = OnLevelPage(g =>
+        using var game = MenuSteps.OnPage(2, g =>
         {
             if (stored is { } w) g.Prefs.SetInt(PrefKeys.World, w);
             g.Prefs.SetString(PrefKeys.WorldName, "Nowhere");
@@ -47,7 +37,7 @@ public class LevelPageTests
     [InlineData("false", false)]
     public void Every_level_opens_unless_the_experiment_is_exactly_0(string experiment, bool locked)
     {
-        using var game = OnLevelPage(g =>
+        using var game = MenuSteps.OnPage(2, g =>
         {
             g.RemoteConfig.Set("experiment_level_locked", experiment);
             g.Prefs.SetInt(PrefKeys.World, 2);
@@ -62,7 +52,7 @@ public class LevelPageTests
     [Fact]
     public void The_wheel_over_the_list_scrolls_it_within_its_ends_and_elsewhere_does_nothing()
     {
-        using var game = OnLevelPage();
+        using var game = MenuSteps.OnPage(2);
         var view = View(game);
         var over = game.Host.ScreenPointOf(view.GameObject);
         game.Host.Post(InputEvent.HoverAt(over));
@@ -91,7 +81,7 @@ public class LevelPageTests
     [Fact]
     public void A_drag_moves_the_list_with_the_finger_and_presses_no_tile()
     {
-        using var game = OnLevelPage();
+        using var game = MenuSteps.OnPage(2);
         var view = View(game);
         var start = game.Host.ScreenPointOf(MenuSteps.LevelTile(41).GameObject);
         game.Host.Post(InputEvent.HoverAt(start));
@@ -125,7 +115,7 @@ public class LevelPageTests
     [Fact]
     public void The_keys_scroll_by_a_row_a_page_or_to_the_ends_and_only_while_the_level_page_shows()
     {
-        using var game = OnLevelPage();
+        using var game = MenuSteps.OnPage(2);
         var view = View(game);
         void Press(Key key)
         {
@@ -158,7 +148,7 @@ public class LevelPageTests
     [Fact]
     public void A_tile_scrolled_out_of_the_window_cannot_be_touched_where_it_would_be()
     {
-        using var game = OnLevelPage();
+        using var game = MenuSteps.OnPage(2);
         View(game).ScrollTo(LevelPage.RowHeight * 2);
         game.Host.RunFrames(1);
         // Level 1 now lies above the window, under the title.
@@ -171,7 +161,7 @@ public class LevelPageTests
     [Fact]
     public void Rows_more_than_a_view_height_from_the_middle_of_the_list_are_switched_off_and_come_back()
     {
-        using var game = OnLevelPage();
+        using var game = MenuSteps.OnPage(2);
         var view = View(game);
         var speed = view.GetComponent<ScrollViewSpeed>()!;
         Assert.Equal(10, speed.children.Count);

@@ -16,6 +16,18 @@ internal static class MenuSteps
         game.Host.RunFrames(1);
     }
 
+    /// <summary>A new game, set up by <paramref name="before"/>, with the menu open on a page.</summary>
+    public static GameHarness OnPage(int page, Action<GameHarness>? before = null)
+    {
+        var game = new GameHarness();
+        before?.Invoke(game);
+        game.OpenMenu();
+        if (page == 1) game.Tap("Play Button");
+        else Carousel.SetMenu(page);
+        game.UntilPage(page);
+        return game;
+    }
+
     public static UIManager Carousel => UIManager.Instance ?? throw new InvalidOperationException("no carousel");
 
     public static GameObject Object(this GameHarness game, string name) =>

@@ -8,20 +8,10 @@ namespace Waterworks.Tests.Menus;
 [Collection(HostCollection.Name)]
 public class WorldPageTests
 {
-    private static GameHarness OnWorldPage(Action<GameHarness>? before = null)
-    {
-        var game = new GameHarness();
-        before?.Invoke(game);
-        game.OpenMenu();
-        game.Tap("Play Button");
-        game.UntilPage(1);
-        return game;
-    }
-
     [Fact]
     public void A_locked_world_lights_while_pressed_and_an_unlockable_one_opens_on_the_first_touch_and_leads_on_with_the_second()
     {
-        using var game = OnWorldPage();
+        using var game = MenuSteps.OnPage(1);
         SaveGameManager.SaveWorldLocked(2);
         var save = new SaveFile(game.DataDir).Read();
         save.worlds[2].state = WorldState.Unlockable;
@@ -63,7 +53,7 @@ public class WorldPageTests
     [InlineData(300, 3)]
     public void A_world_shows_the_average_of_its_levels_stars_rounded_down(int totalStars, int shown)
     {
-        using var game = OnWorldPage(g =>
+        using var game = MenuSteps.OnPage(1, g =>
         {
             g.OpenMenu();
             int left = totalStars;
@@ -89,7 +79,7 @@ public class WorldPageTests
     [InlineData("a:b:255 128 0", "0", false, true)]
     public void The_shop_colour_and_the_pack_label_follow_their_experiments(string colour, string bonus, bool tinted, bool bonusShown)
     {
-        using var game = OnWorldPage(g =>
+        using var game = MenuSteps.OnPage(1, g =>
         {
             g.RemoteConfig.Set("experiment_shop_color", colour);
             g.RemoteConfig.Set("experiment_bonus_unlocked", bonus);
