@@ -25,6 +25,7 @@ public sealed class UIManager : Component, IMenuNavigation
     private Vector3 _place;
     private Vector3 _slideFrom;
     private float _slideTime = -1;
+    private bool _drawn;
 
     public static UIManager? Instance => _instance;
 
@@ -67,7 +68,9 @@ public sealed class UIManager : Component, IMenuNavigation
         if (_container != null)
         {
             _place -= _transitionDistance * (_currentIndex - old);
-            if (SlideSeconds > 0 && _currentIndex != old)
+            // A page asked for before the first frame has been drawn (the return from a level) is
+            // there at once: there is nothing on the screen yet to slide from.
+            if (SlideSeconds > 0 && _currentIndex != old && _drawn)
             {
                 _slideFrom = _container.LocalPosition;
                 _slideTime = 0;
@@ -90,6 +93,8 @@ public sealed class UIManager : Component, IMenuNavigation
         if (_currentIndex < 0) _currentIndex = 0;
         if (_currentIndex > _menus.Length - 1) _currentIndex = Math.Max(0, _menus.Length - 1);
     }
+
+    protected override void LateUpdate() => _drawn = true;
 
     protected override void Update()
     {

@@ -48,6 +48,9 @@ public class MenuRoadTests
 
         game.Host.PressBack();
         Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+        // The menu opens on the level page itself, without sliding there across the others.
+        game.Host.RunFrames(1);
+        Assert.Equal(-2 * MainMenuScene.PageDistance, MenuSteps.Carousel._container!.LocalPosition);
         game.UntilPage(2);
         Assert.Equal(3, MenuSteps.LevelTile(1).Stars);
         Assert.False(MenuSteps.LevelTile(2).IsLocked);
