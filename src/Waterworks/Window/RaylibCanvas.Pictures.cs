@@ -33,6 +33,9 @@ public sealed partial class RaylibCanvas : IDisposable
     // popping in) gets a picture made near the size it shows at.
     private const int StepsPerOctave = 4;
 
+    /// <summary>Pictures made since the window last changed its scale.</summary>
+    public int PicturesMade => _art.Made;
+
     public void DrawSprite(Sprite sprite)
     {
         // Inside a picture being made, a sprite is part of that picture.

@@ -1,0 +1,73 @@
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Waterworks.Engine;
+using Waterworks.Game;
+using Waterworks.Game.Progress;
+using Waterworks.Game.Scenes;
+using Waterworks.Window;
+
+namespace Waterworks.Bench;
+
+/// <summary>
+/// One window frame of a level at rest, drawn by raylib in a hidden window once its pictures are
+/// made: the engine's frame, the kept pictures drawn as quads and the static layer copied in.
+/// <see cref="Frame"/> hands the frame to the software renderer; <see cref="DrawOnly"/> stops
+/// where the canvas has drawn it into raylib's batch, the window backend's own share.
+/// Needs a display: run under xvfb-run.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelDrawBenchmarks
+{
+    private GameEngine _engine = null!;
+    private FontCache _fonts = null!;
+    private RaylibCanvas _canvas = null!;
+    private static readonly Raylib_cs.Color Letterbox = new(6, 18, 26, 255);
+
+    [Params("1-1", "3-89")]
+    public string Level { get; set; } = "1-1";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("no display: run the draw benchmarks under xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 800, "Waterworks bench");
+        _engine = GameEngine.Headless(screenSize: new System.Numerics.Vector2(1280, 800));
+        var parts = Level.Split('-');
+        _engine.Services.Preferences.SetInt(PrefKeys.World, int.Parse(parts[0]));
+        _engine.Services.Preferences.SetInt(PrefKeys.Level, int.Parse(parts[1]));
+        _engine.Runtime.LoadSceneNow(GameScene.Name);
+        _fonts = new FontCache(_engine.Services.Resources);
+        _canvas = new RaylibCanvas(_fonts);
+        // The first frames make the pictures, the static layer and the glyphs; the measured ones reuse them.
+        for (int i = 0; i < 30; i++) Frame();
+        if (_canvas.PicturesMade == 0) throw new InvalidOperationException("no pictures were made");
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        DrawOnly();
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void DrawOnly()
+    {
+        _canvas.Begin(_engine.Runtime.Camera, Letterbox);
+        _engine.Runtime.Frame(1.0 / 60, _canvas);
+        _canvas.End();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _canvas.Dispose();
+        _fonts.Dispose();
+        _engine.Dispose();
+        Raylib.CloseWindow();
+    }
+}
