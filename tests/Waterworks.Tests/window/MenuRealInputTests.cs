@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Waterworks.Engine;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Tests.Window;
+
+/// <summary>The menus in the real program, played with real X clicks, wheel turns and keys.</summary>
+public class MenuRealInputTests
+{
+    private static bool Have(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    [SkippableFact]
+    public void Clicks_reach_a_world_the_wheel_scrolls_its_levels_and_escape_walks_back_out_of_the_game()
+    {
+        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        var dir = Directory.CreateTempSubdirectory("waterworks-menu-input-").FullName;
+        var data = Path.Combine(dir, "data");
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        // The first tile of the list, where it stands before any scrolling.
+        float top = LevelPage.ViewCentre.Y + LevelPage.ViewSize.Y / 2;
+        float tileX = -(LevelPage.Columns - 1) / 2f * LevelPage.ColumnWidth, tileY = top - LevelPage.RowHeight / 2 - 4;
+        // With no frame budget reached, the game ends only by quitting from the main menu.
+        var script = $$"""
+            dotnet '{{game}}' --data-dir '{{data}}' --frames 3000 > '{{dir}}/out.txt' 2>&1 &
+            game=$!
+            win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
+            sleep 1.5
+            eval $(xdotool getwindowgeometry --shell $win)
+            at() { awk -v w=$WIDTH -v h=$HEIGHT -v x0=$X -v y0=$Y -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { s = w / cw; if (h / ch < s) s = h / ch; printf "%d %d", x0 + (w - cw * s) / 2 + (dx + cw / 2) * s, y0 + (h - ch * s) / 2 + (ch / 2 - dy) * s }'; }
+            xdotool mousemove $(at 0 -20) click 1
+            sleep 1
+            xdotool mousemove $(at -390 0) click 1
+            sleep 2.5
+            xdotool mousemove $(at 0 -100) click 5 click 5 click 5
+            sleep 1
+            xdotool mousemove $(at {{tileX}} {{tileY}}) click 1
+            sleep 0.5
+            for i in 1 2 3; do xdotool key Escape; sleep 0.6; done
+            wait $game
+            echo "exit $?" >> '{{dir}}/out.txt'
+            """;
+        File.WriteAllText(Path.Combine(dir, "play.sh"), script);
+        var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var (code, output) = WindowTests.Execute("xvfb-run", new() { ["HOME"] = home }, "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
+        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
+        Assert.True(code == 0, output);
+        Assert.Contains("exit 0", output);
+        // 3000 frames take 50 s: ending well before that, the game quit from its main menu.
+        Assert.True(clock.Elapsed.TotalSeconds < 35, $"ran {clock.Elapsed.TotalSeconds:0} s: {output}");
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("World").GetInt32());
+        // Three steps of the wheel brought the fourth row under the pointer: a tap there is level 31's.
+        Assert.Equal(31, prefs.RootElement.GetProperty("Level").GetInt32());
+        Directory.Delete(dir, true);
+    }
+}
