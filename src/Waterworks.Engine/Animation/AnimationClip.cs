@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Waterworks.Engine;
 
 /// <summary>
@@ -12,6 +14,14 @@ public sealed class AnimationClip(string name, float duration, Action<ICanvas, f
     public string? EndEvent { get; } = endEvent;
 
     public void Draw(ICanvas canvas, float progress) => draw?.Invoke(canvas, progress);
+
+    private Sprite? _lastPicture;
+
+    /// <summary>
+    /// The clip's last picture as a sprite of its own, which a canvas may keep: a clip that has run
+    /// its time shows the same picture every frame. Its drawing reads nothing but its progress.
+    /// </summary>
+    public Sprite? LastPicture => draw == null ? null : _lastPicture ??= new Sprite(Name + " (end)", Vector2.Zero, c => draw(c, 1));
 
     public void Apply(GameObject target, float progress) => apply?.Invoke(target, progress);
 }

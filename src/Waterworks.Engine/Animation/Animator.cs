@@ -62,7 +62,13 @@ public sealed class Animator : Component, ISpriteOverlay
         if (Current.EndEvent != null && _events.TryGetValue(Current.EndEvent, out var call)) call();
     }
 
-    public void DrawOver(ICanvas canvas) => Current?.Draw(canvas, Progress);
+    public void DrawOver(ICanvas canvas)
+    {
+        if (Current == null) return;
+        // A clip that has ended holds its last picture, the same each frame: the canvas may keep it.
+        if (_ended && Progress >= 1 && Current.LastPicture is { } held) canvas.DrawSprite(held);
+        else Current.Draw(canvas, Progress);
+    }
 
     protected internal override void OnCloned()
     {

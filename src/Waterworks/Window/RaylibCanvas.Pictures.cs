@@ -244,10 +244,13 @@ public sealed partial class RaylibCanvas : IDisposable
         var b = P(Local(w, 0));
         var c = P(Local(w, h));
         var d = P(Local(0, h));
-        // Upright and at the size it was made for: its pixels go on the window's, as sharp as drawn.
-        if (MathF.Abs(_m.M12) < 1e-4f && MathF.Abs(_m.M21) < 1e-4f && MathF.Abs(b.X - a.X - w) < 0.01f && MathF.Abs(d.Y - a.Y - h) < 0.01f)
+        // Square to the window (turned by whole quarter turns, as the pieces are) and at the size it
+        // was made for: its pixels go on the window's, as sharp as drawn.
+        bool square = (MathF.Abs(_m.M12) < 1e-4f && MathF.Abs(_m.M21) < 1e-4f) || (MathF.Abs(_m.M11) < 1e-4f && MathF.Abs(_m.M22) < 1e-4f);
+        if (square && MathF.Abs(Vector2.Distance(a, b) - w) < 0.01f && MathF.Abs(Vector2.Distance(a, d) - h) < 0.01f)
         {
-            var snap = new Vector2(MathF.Round(a.X), MathF.Round(a.Y)) - a;
+            var corner = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var snap = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) - corner;
             (a, b, c, d) = (a + snap, b + snap, c + snap, d + snap);
         }
         var t = _tint;
