@@ -20,9 +20,8 @@ public class MenuRealInputTests
         // The first tile of the list, where it stands before any scrolling.
         float top = LevelPage.ViewCentre.Y + LevelPage.ViewSize.Y / 2;
         float tileX = -(LevelPage.Columns - 1) / 2f * LevelPage.ColumnWidth, tileY = top - LevelPage.RowHeight / 2 - 4;
-        // With no frame budget reached, the game ends only by quitting from the main menu.
         var script = $$"""
-            dotnet '{{game}}' --data-dir '{{data}}' --frames 3000 > '{{dir}}/out.txt' 2>&1 &
+            dotnet '{{game}}' --data-dir '{{data}}' --frames 3000 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
             game=$!
             win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
             sleep 1.5
@@ -43,13 +42,12 @@ public class MenuRealInputTests
         File.WriteAllText(Path.Combine(dir, "play.sh"), script);
         var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var (code, output) = WindowTests.Execute("xvfb-run", new() { ["HOME"] = home }, "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
         output += File.ReadAllText(Path.Combine(dir, "out.txt"));
         Assert.True(code == 0, output);
         Assert.Contains("exit 0", output);
-        // 3000 frames take 50 s: ending well before that, the game quit from its main menu.
-        Assert.True(clock.Elapsed.TotalSeconds < 35, $"ran {clock.Elapsed.TotalSeconds:0} s: {output}");
+        // The picture is taken only when the frames run out: without it, the game quit from its main menu.
+        Assert.False(File.Exists(Path.Combine(dir, "shot.png")), output);
 
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("World").GetInt32());
