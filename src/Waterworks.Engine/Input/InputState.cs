@@ -125,7 +125,4 @@ public static class Input
     public static bool BackKeyReleased => State?.BackReleased ?? false;
     public static bool GetKeyUp(Key key) => State?.KeyReleased(key) ?? false;
     public static bool GetKeyDown(Key key) => State?.KeyPressed(key) ?? false;
-    public static bool GetKey(Key key) => State?.KeyHeld(key) ?? false;
-    public static Vector2 MouseScrollDelta => State?.Wheel ?? Vector2.Zero;
-    public static Vector2? MousePosition => State?.Pointer;
 }
