@@ -204,7 +204,8 @@ public static class MenuArt
     private static void DrawRate(ICanvas c)
     {
         Round(c, RoundSize, UiArt.Green, UiArt.Green.Shade(-0.35f));
-        var points = new Vector2[10];
+        // On the stack: the menu draws this every frame and should not allocate.
+        Span<Vector2> points = stackalloc Vector2[10];
         for (int i = 0; i < 10; i++)
         {
             float a = (90 + 36 * i) * MathF.PI / 180f;
