@@ -10,6 +10,9 @@ namespace Waterworks.Window;
 /// </summary>
 public sealed class RaylibAudio : IAudioService
 {
+    // Frames in each of a stream's two buffers: music is fed once a frame, and a third of a
+    // second in each buffer keeps it running through a slow frame such as a scene load.
+    private const int BufferFrames = 16384;
     private readonly List<Stream> _open = new();
 
     public bool DeviceReady { get; private set; }
@@ -22,9 +25,7 @@ public sealed class RaylibAudio : IAudioService
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DeviceReady = Raylib.IsAudioDeviceReady();
-        // Music is fed once a frame: half a second of it in each buffer keeps it running
-        // through a slow frame such as a scene load.
-        Raylib.SetAudioStreamBufferSizeDefault(16384);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Debug.Log(DeviceReady ? "Audio device opened" : "No audio device: the game runs silently");
     }
 
@@ -46,7 +47,7 @@ public sealed class RaylibAudio : IAudioService
             return null;
         }
         _open.Add(stream);
-        Debug.Log($"Music {name} playing: {Raylib.GetMusicTimeLength(stream.Music):F1} s{(loop ? ", looping" : "")}");
+        Debug.Log($"Music {name} playing: {stream.Seconds:F1} s{(loop ? ", looping" : "")}");
         return stream;
     }
 
@@ -59,56 +60,106 @@ public sealed class RaylibAudio : IAudioService
         public void Stop() => IsPlaying = false;
     }
 
-    // Streamed from the file: raylib's QOA streams from memory crash when the loop comes round
-    // to its start.
-    private sealed class Stream : IMusicStream
+    // Our own decoder fills a raw raylib stream: raylib's QOA player crashes when a stream comes
+    // round to its start (from memory at once, from a file now and then), and the loop is ours
+    // to join anyway. The whole piece is decoded when it starts (16-bit, about 9 MB for the theme).
+    private sealed unsafe class Stream : IMusicStream
     {
         private readonly RaylibAudio _owner;
+        private readonly short[] _samples;
+        private readonly int _channels;
+        private readonly int _frames;
+        private readonly int _chunk;
+        private readonly short[] _buffer;
+        private readonly int _sampleRate;
         private bool _loaded = true;
         private int _updates, _rounds;
-        private float _lastPlayed;
+        private long _framesQueued;
+        private int _position;
 
-        private Stream(string name, bool loop, RaylibAudio owner, Raylib_cs.Music music)
+        private Stream(string name, bool loop, RaylibAudio owner, PcmSound sound, AudioStream stream)
         {
             Name = name;
             Looping = loop;
             _owner = owner;
-            Music = music;
+            _samples = sound.Samples;
+            _channels = sound.Channels;
+            _sampleRate = sound.SampleRate;
+            _frames = sound.Samples.Length / sound.Channels;
+            Audio = stream;
+            _chunk = BufferFrames;
+            _buffer = new short[_chunk * _channels];
         }
 
-        public Raylib_cs.Music Music { get; }
+        public AudioStream Audio { get; }
         public string Name { get; }
         public bool Looping { get; }
         public bool IsPlaying { get; private set; } = true;
+        public float Seconds => (float)_frames / _sampleRate;
 
         public static Stream? Load(string name, string file, bool loop, RaylibAudio owner)
         {
-            var music = Raylib.LoadMusicStream(file);
-            if (!Raylib.IsMusicValid(music)) return null;
-            music.Looping = loop;
-            Raylib.PlayMusicStream(music);
-            return new Stream(name, loop, owner, music);
+            PcmSound sound;
+            try
+            {
+                sound = Qoa.Decode(File.ReadAllBytes(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            {
+                Debug.LogError($"Music {name} could not be decoded: {e.Message}");
+                return null;
+            }
+            if (sound.Samples.Length < sound.Channels || sound.Channels < 1) return null;
+            var stream = Raylib.LoadAudioStream((uint)sound.SampleRate, 16, (uint)sound.Channels);
+            if (!Raylib.IsAudioStreamValid(stream)) return null;
+            var playing = new Stream(name, loop, owner, sound, stream);
+            playing.Feed();
+            Raylib.PlayAudioStream(stream);
+            return playing;
         }
 
         public void Update()
         {
             if (!IsPlaying) return;
-            Raylib.UpdateMusicStream(Music);
             _updates++;
-            // The time played starts again from 0 each time the loop comes round.
-            float played = Raylib.GetMusicTimePlayed(Music);
-            if (played < _lastPlayed) _rounds++;
-            _lastPlayed = played;
-            if (!Looping && !Raylib.IsMusicStreamPlaying(Music)) IsPlaying = false;
+            Feed();
+            if (!Looping && _position >= _frames && !Raylib.IsAudioStreamPlaying(Audio)) IsPlaying = false;
+        }
+
+        // Every buffer the device has played is filled again, wrapping round to the start.
+        private void Feed()
+        {
+            while (Raylib.IsAudioStreamProcessed(Audio))
+            {
+                int filled = 0;
+                while (filled < _chunk)
+                {
+                    if (_position >= _frames)
+                    {
+                        if (!Looping) break;
+                        _position = 0;
+                        _rounds++;
+                    }
+                    int take = Math.Min(_chunk - filled, _frames - _position);
+                    Array.Copy(_samples, _position * _channels, _buffer, filled * _channels, take * _channels);
+                    filled += take;
+                    _position += take;
+                }
+                if (filled == 0) return;
+                // The last piece of a clip that does not loop is padded with silence.
+                if (filled < _chunk) Array.Clear(_buffer, filled * _channels, (_chunk - filled) * _channels);
+                fixed (short* data = _buffer) Raylib.UpdateAudioStream(Audio, data, _chunk);
+                _framesQueued += filled;
+            }
         }
 
         public void Stop()
         {
             if (!_loaded) return;
             _loaded = false;
-            float played = Raylib.GetMusicTimePlayed(Music);
-            Raylib.StopMusicStream(Music);
-            Raylib.UnloadMusicStream(Music);
+            float played = (float)(_framesQueued % Math.Max(1, _frames)) / _sampleRate;
+            Raylib.StopAudioStream(Audio);
+            Raylib.UnloadAudioStream(Audio);
             IsPlaying = false;
             _owner._open.Remove(this);
             Debug.Log($"Music {Name} stopped after {_updates} frames, {_rounds} times round, at {played:F1} s");
