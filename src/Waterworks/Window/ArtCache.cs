@@ -74,13 +74,18 @@ internal sealed class Supersampler : IDisposable
     /// </summary>
     /// <param name="offset">Where, in supersampled pixels, the picture's top left lies among the points.</param>
     /// <param name="factor">Samples per side of a pixel, as the points were recorded at.</param>
-    public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor)
+    /// <param name="into">A texture to draw the picture into at <paramref name="at"/> (a page of
+    /// the atlas, cleared when it was made); a texture of its own when not given.</param>
+    public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor, RenderTexture2D? into = null, Vector2 at = default)
     {
-        var picture = LoadColourOnly(width, height);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(picture);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        Raylib.EndTextureMode();
+        var picture = into ?? LoadColourOnly(width, height);
+        if (into == null)
+        {
+            Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(picture);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+        }
         int side = 64;
         // Small pictures take one tile; larger ones (the static layer) go in tiles of 512 pixels,
         // so the scratch never needs more than a few megabytes.
@@ -110,7 +115,7 @@ internal sealed class Supersampler : IDisposable
                 }
                 Raylib.BeginTextureMode(picture);
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Copy(source.Texture, sourceSide, size, new Vector2(tx, ty), new Vector2(tw, th));
+                Copy(source.Texture, sourceSide, size, at + new Vector2(tx, ty), new Vector2(tw, th));
                 Raylib.EndBlendMode();
                 Raylib.EndTextureMode();
             }
@@ -211,7 +216,11 @@ internal sealed class Supersampler : IDisposable
 }
 
 /// <summary>A kept picture of a sprite: its texture and where the sprite's origin lies in it.</summary>
-internal readonly record struct KeptPicture(RenderTexture2D Texture, Vector2 Origin, float PixelsPerUnit, bool Drawable);
+/// <summary>
+/// A kept picture of a sprite: the texture it lies in (a page of the atlas, or its own), where in
+/// it and how large, and where the sprite's origin lies in the picture.
+/// </summary>
+internal readonly record struct KeptPicture(RenderTexture2D Texture, Vector2 At, Vector2 Size, Vector2 Origin, float PixelsPerUnit, bool Drawable, bool OwnTexture);
 
 /// <summary>
 /// The window's pictures of sprites, one per sprite and scale step, made at the window's scale and
@@ -222,6 +231,12 @@ internal sealed class ArtCache : IDisposable
 {
     private readonly Dictionary<(Sprite, int), KeptPicture> _pictures = new();
     private readonly Supersampler _sampler = new();
+    // Pictures share pages, so the quads of a frame go to the renderer in a few draws instead of
+    // one for each sprite; rows of pictures fill a page from the top, a gap between them.
+    public const int PageSize = 1024;
+    private const int Gap = 2;
+    private readonly List<RenderTexture2D> _pages = new();
+    private int _rowX, _rowY, _rowHeight;
     private float _windowScale = -1;
 
     public Supersampler Sampler => _sampler;
@@ -251,11 +266,43 @@ internal sealed class ArtCache : IDisposable
         Made++;
     }
 
+    /// <summary>Room for a picture on a page of the atlas; false for one too large for a page.</summary>
+    public bool Place(int width, int height, out RenderTexture2D page, out Vector2 at)
+    {
+        page = default;
+        at = default;
+        if (width + Gap > PageSize || height + Gap > PageSize) return false;
+        if (_pages.Count > 0 && _rowX + width + Gap > PageSize)
+        {
+            _rowX = 0;
+            _rowY += _rowHeight;
+            _rowHeight = 0;
+        }
+        if (_pages.Count == 0 || _rowY + height + Gap > PageSize)
+        {
+            var made = Supersampler.LoadColourOnly(PageSize, PageSize);
+            Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(made);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            _pages.Add(made);
+            (_rowX, _rowY, _rowHeight) = (0, 0, 0);
+        }
+        page = _pages[^1];
+        at = new Vector2(_rowX + Gap / 2, _rowY + Gap / 2);
+        _rowX += width + Gap;
+        _rowHeight = Math.Max(_rowHeight, height + Gap);
+        return true;
+    }
+
     private void Clear()
     {
         foreach (var p in _pictures.Values)
-            if (p.Drawable) Raylib.UnloadRenderTexture(p.Texture);
+            if (p.Drawable && p.OwnTexture) Raylib.UnloadRenderTexture(p.Texture);
         _pictures.Clear();
+        foreach (var page in _pages) Raylib.UnloadRenderTexture(page);
+        _pages.Clear();
+        (_rowX, _rowY, _rowHeight) = (0, 0, 0);
         Made = 0;
     }
 

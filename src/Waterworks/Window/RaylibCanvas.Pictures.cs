@@ -219,16 +219,19 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         KeptPicture picture;
         if (_triangles.Unkeepable || _triangles.Vertices == 0)
-            picture = new KeptPicture(default, Vector2.Zero, perUnit, Drawable: false);
+            picture = new KeptPicture(default, default, default, Vector2.Zero, perUnit, Drawable: false, OwnTexture: false);
         else
         {
             var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
             var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
             int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
             BeginMaking();
-            var texture = _art.Sampler.Make(_triangles, w, h, lo * K);
+            bool onPage = _art.Place(w, h, out var page, out var at);
+            var texture = onPage
+                ? _art.Sampler.Make(_triangles, w, h, lo * K, Supersampler.Factor, page, at)
+                : _art.Sampler.Make(_triangles, w, h, lo * K);
             EndMaking();
-            picture = new KeptPicture(texture, -lo, perUnit, Drawable: true);
+            picture = new KeptPicture(texture, onPage ? at : Vector2.Zero, new Vector2(w, h), -lo, perUnit, Drawable: true, OwnTexture: !onPage);
         }
         _art.Keep(sprite, step, picture);
         return picture;
@@ -237,7 +240,7 @@ public sealed partial class RaylibCanvas : IDisposable
     private void DrawPicture(KeptPicture picture)
     {
         var texture = picture.Texture.Texture;
-        float w = texture.Width, h = texture.Height;
+        float w = picture.Size.X, h = picture.Size.Y;
         // The picture's pixel corners in the sprite's own units, then into the window.
         Vector2 Local(float x, float y) => new((x - picture.Origin.X) / picture.PixelsPerUnit, -(y - picture.Origin.Y) / picture.PixelsPerUnit);
         var a = P(Local(0, 0));
@@ -258,23 +261,29 @@ public sealed partial class RaylibCanvas : IDisposable
         var tint = new RColor(ToByte(t.R * alpha), ToByte(t.G * alpha), ToByte(t.B * alpha), ToByte(alpha));
         EnsureCleared();
         UsePremultipliedAlpha();
-        Quad(texture, a, b, c, d, tint);
+        Quad(texture, a, b, c, d, tint, picture.At, picture.Size);
     }
 
-    // Corners clockwise from the picture's top left; a render texture keeps its rows bottom up.
-    private static void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint)
+    private static void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint) =>
+        Quad(texture, a, b, c, d, tint, Vector2.Zero, new Vector2(texture.Width, texture.Height));
+
+    // Corners clockwise from the picture's top left, the picture lying at a place in the texture;
+    // a render texture keeps its rows bottom up, so a row y down from its top is read at 1 - y / height.
+    private static void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint, Vector2 at, Vector2 size)
     {
+        float u0 = at.X / texture.Width, u1 = (at.X + size.X) / texture.Width;
+        float top = 1 - at.Y / texture.Height, bottom = 1 - (at.Y + size.Y) / texture.Height;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(PictureQuads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(0, 1);
+        Rlgl.TexCoord2f(u0, top);
         Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(0, 0);
+        Rlgl.TexCoord2f(u0, bottom);
         Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.TexCoord2f(1, 0);
+        Rlgl.TexCoord2f(u1, bottom);
         Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(1, 1);
+        Rlgl.TexCoord2f(u1, top);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
