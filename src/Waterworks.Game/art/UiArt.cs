@@ -17,6 +17,18 @@ public static class UiArt
     public static readonly Sprite Star = new("star", new Vector2(96, 96), c => DrawStar(c, 46, Color.FromHex(0xF6C232), Color.FromHex(0xFFE99A), Color.FromHex(0xB9801A)));
     public static readonly Sprite StarSlot = new("star-slot", new Vector2(96, 96), c => DrawStar(c, 46, Color.FromHex(0xD9CFB8), Color.FromHex(0xE8E0CC), Color.FromHex(0xB7AC93)));
 
+    /// <summary>The mark of a level won in the fewest moves: a green seal with a white tick.</summary>
+    public static readonly Sprite FewestMark = new("fewest-mark", new Vector2(44, 44), DrawFewestMark);
+
+    private static void DrawFewestMark(ICanvas c)
+    {
+        c.FillCircle(new Vector2(1, -2), 21, Color.FromHex(0x000000, 0.25f));
+        c.FillCircle(Vector2.Zero, 21, Color.FromHex(0x2C7D43));
+        c.FillCircle(Vector2.Zero, 18, Green);
+        c.Line(new Vector2(-9, 0), new Vector2(-3, -7), 5, Color.FromHex(0xFFFFFF));
+        c.Line(new Vector2(-3, -7), new Vector2(10, 8), 5, Color.FromHex(0xFFFFFF));
+    }
+
     private static void DrawStar(ICanvas c, float r, Color body, Color light, Color edge)
     {
         Span<Vector2> outer = stackalloc Vector2[5];

@@ -18,6 +18,8 @@ public sealed class Level : Component
     public GameObject? _lock;
     public Stars? _stars;
     public GameObject? _wheel;
+    /// <summary>The mark of a level won in the fewest moves.</summary>
+    public GameObject? _perfect;
     // One start per tile: a second touch while the wheel turns turns it on, but starts nothing more.
     private bool _starting;
 
@@ -34,6 +36,12 @@ public sealed class Level : Component
     {
         get => _stars?.NumberOfStars ?? 0;
         set => _stars?.SetStars(value);
+    }
+
+    public bool IsPerfect
+    {
+        get => _perfect != null && _perfect.ActiveSelf;
+        set => _perfect?.SetActive(value);
     }
 
     public void Touched()

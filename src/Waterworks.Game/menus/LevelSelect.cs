@@ -45,11 +45,13 @@ public sealed class LevelSelect : Menu
         var stars = SaveGameManager.GetSavedLevelsStars(world);
         var locks = SaveGameManager.GetSavedLevelsLocks(world);
         if (stars == null) return;
+        var perfect = PerfectLevels.Read(world);
         foreach (var level in _levels)
         {
             int n = level.Number;
             if (n < 1 || n - 1 >= stars.Length) continue;
             level.Stars = stars[n - 1];
+            level.IsPerfect = n < perfect.Length && perfect[n];
             level.IsLocked = !Experiments.AllLevelsOpen() && locks != null && n - 1 < locks.Length && locks[n - 1];
         }
     }

@@ -93,7 +93,7 @@ public sealed partial class GameManager : Component
     public void PipeTouched(Pipe pipe)
     {
         if (useExtraMoves) SaveGameManager.useExtraMove();
-        if (_score != null) _score.MovesLimit = _score.MovesLimit - 1;
+        _score?.CountMove(Emulating);
         // One level end at a time: a second would count and save the level twice.
         if (_levelEnd == null) StartLevelEndIfDue(pipe);
         _pipeMatrix?.checkGhost(pipe);

@@ -26,6 +26,9 @@ public sealed class GameUIManager : Component
     internal TranslatedText? _replayButtonText;
     internal TranslatedText? _levelScoreText;
     internal TranslatedText? _totalScoreText;
+    // After a win: the moves used over the level's fewest, and a mark when they match.
+    internal TranslatedText? _fewestMovesText;
+    internal GameObject? _fewestMovesMark;
     public UIStars? uiStars;
     internal GameObject? _noMoreLevelsPanel;
 
@@ -45,12 +48,22 @@ public sealed class GameUIManager : Component
         SetLabel(_replayButtonText, success ? "replayTrue" : "replayFalse");
         if (_levelScoreText != null)
             _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
+        ShowFewestMoves(success);
         if (_totalScoreText != null)
         {
             int world = PlayerPrefs.GetInt(PrefKeys.World);
             _totalScoreText.text = LanguageManager.Text(_totalScoreText.ID) + ": " + Numbers.Text(PlayerPrefs.GetInt(PrefKeys.TotalScore(world)));
         }
         if (_gameEnded != null) _gameEnded.LocalPosition = OnScreen;
+    }
+
+    private void ShowFewestMoves(bool success)
+    {
+        bool shown = success && _score != null && _score.MinMoves > 0;
+        _fewestMovesText?.GameObject.SetActive(shown);
+        _fewestMovesMark?.SetActive(shown && _score!.FewestMoves);
+        if (!shown || _fewestMovesText == null) return;
+        _fewestMovesText.text = LanguageManager.Text(_fewestMovesText.ID) + ": " + Numbers.Text(_score!.MovesUsed) + " / " + Numbers.Text(_score.MinMoves);
     }
 
     private static void SetLabel(TranslatedText? label, string id)

@@ -61,6 +61,7 @@ internal sealed class LevelEnd
         var totalKey = PrefKeys.TotalScore(World);
         PlayerPrefs.SetInt(totalKey, PlayerPrefs.GetInt(totalKey) + Math.Max(0, current - stored));
         SaveGameManager.SaveLevelFinished(World, Level, _score?.Stars ?? 1, current);
+        if (_score != null && _score.FewestMoves) PerfectLevels.Add(World, Level);
         PlayerPrefs.SetInt(PrefKeys.Level, Level + 1);
     }
 

@@ -26,6 +26,23 @@ public sealed class UIScore : Component
     public int World => _world;
     public int MinMoves => _minMoves;
 
+    /// <summary>The quarter turns made in this level so far, extra moves included.</summary>
+    public int MovesUsed { get; private set; }
+
+    /// <summary>Whether the automatic solution made any of this level's moves.</summary>
+    public bool Helped { get; private set; }
+
+    /// <summary>Whether the player alone made no more moves than the level's moves number, its proven fewest.</summary>
+    public bool FewestMoves => _minMoves > 0 && MovesUsed <= _minMoves && !Helped;
+
+    /// <summary>One move made, by the player or by the automatic solution: counted, and one fewer left.</summary>
+    internal void CountMove(bool bySolution)
+    {
+        MovesUsed++;
+        Helped |= bySolution;
+        MovesLimit = m_movesLimit - 1;
+    }
+
     protected override void Awake() => MovesLimitText = GetComponent<TranslatedText>();
 
     public int MovesLimit
@@ -51,6 +68,8 @@ public sealed class UIScore : Component
         _levelLimit = MovesRules.MovesLimit(number, factor);
         MovesLimit = _levelLimit;
         _minMoves = number;
+        MovesUsed = 0;
+        Helped = false;
         _level = level;
         _world = world;
         _flower?.Reset();

@@ -36,4 +36,7 @@ public static class PrefKeys
 
     /// <summary>The highest level number solved in world W (integer).</summary>
     public static string MaxLevelInWorld(int world) => "MaxLevelInWorld" + Numbers.Text(world);
+
+    /// <summary>The levels of world W won in the fewest moves, as level numbers with spaces between (text).</summary>
+    public static string Perfect(int world) => "Perfect" + Numbers.Text(world);
 }

@@ -52,15 +52,15 @@ internal static class GameScreenUi
 
     private static void BuildResultPanel(GameManager ctl, GameUIManager manager, GameObject ui)
     {
-        var (root, card) = Modal(ui, "Result Panel", new Vector2(600, 560));
+        var (root, card) = Modal(ui, "Result Panel", new Vector2(600, 620));
         root.LocalPosition = GameUIManager.OffScreen;
         manager._gameEnded = root;
-        manager._resultText = Label(card, "Result", new Vector2(0, 210), new Vector2(560, 70), "resultTrue", 50, UiArt.CardText, upper: true);
+        manager._resultText = Label(card, "Result", new Vector2(0, 240), new Vector2(560, 70), "resultTrue", 50, UiArt.CardText, upper: true);
 
         var stars = new List<UIImage>();
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2((i - 1) * 120, 95 + (i == 1 ? 18 : 0));
+            var at = new Vector2((i - 1) * 120, 120 + (i == 1 ? 18 : 0));
             var slot = Child(card, "Star Slot " + (i + 1), at).AddComponent<UIImage>();
             slot.Sprite = UiArt.StarSlot;
             slot.Size = UiArt.StarSlot.Size;
@@ -74,10 +74,15 @@ internal static class GameScreenUi
         uiStars.stars = stars.ToArray();
         manager.uiStars = uiStars;
 
-        manager._levelScoreText = Label(card, "Level Score", new Vector2(0, -5), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
-        manager._totalScoreText = Label(card, "Total Score", new Vector2(0, -55), new Vector2(520, 50), "totalScore", 30, UiArt.Grey);
-        var (_, next) = Button(card, "Next Level Button", new Vector2(0, -140), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
-        var (_, replay) = Button(card, "Replay Button", new Vector2(0, -230), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
+        manager._levelScoreText = Label(card, "Level Score", new Vector2(0, 20), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
+        manager._fewestMovesText = Label(card, "Fewest Moves", new Vector2(0, -26), new Vector2(420, 44), "moves", 30, UiArt.CardText);
+        var mark = Child(card, "Fewest Moves Mark", new Vector2(125, -26)).AddComponent<UIImage>();
+        mark.Sprite = UiArt.FewestMark;
+        mark.Size = UiArt.FewestMark.Size;
+        manager._fewestMovesMark = mark.GameObject;
+        manager._totalScoreText = Label(card, "Total Score", new Vector2(0, -72), new Vector2(520, 50), "totalScore", 30, UiArt.Grey);
+        var (_, next) = Button(card, "Next Level Button", new Vector2(0, -160), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
+        var (_, replay) = Button(card, "Replay Button", new Vector2(0, -250), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
         manager._nextLevelButtonText = next;
         manager._replayButtonText = replay;
     }
