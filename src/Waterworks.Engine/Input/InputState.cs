@@ -12,7 +12,9 @@ namespace Waterworks.Engine;
 public sealed class InputState
 {
     private readonly List<InputEvent> _posted = new();
-    private readonly SortedDictionary<int, Vector2> _held = new();
+    // The fingers down, by identifier in increasing order: a short list kept sorted, so a press
+    // allocates nothing once the list has room.
+    private readonly List<(int Finger, Vector2 At)> _held = new();
     private readonly Dictionary<int, int> _entryOf = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly List<Touch> _touches = new();
@@ -51,13 +53,12 @@ public sealed class InputState
         _pressed.Clear();
         _released.Clear();
         Wheel = Vector2.Zero;
-        // The sorted walk makes a little stack: only taken when a finger is down.
-        if (_held.Count > 0)
-            foreach (var (finger, at) in _held)
-            {
-                _entryOf[finger] = _touches.Count;
-                _touches.Add(new Touch(finger, at, TouchPhase.Stationary));
-            }
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var (finger, at) = _held[i];
+            _entryOf[finger] = _touches.Count;
+            _touches.Add(new Touch(finger, at, TouchPhase.Stationary));
+        }
         foreach (var e in _posted) Apply(e);
         _posted.Clear();
     }
@@ -68,14 +69,14 @@ public sealed class InputState
         {
             case InputEventKind.PointerDown:
                 // A press without the release before it (the window lost it): the old touch ends first.
-                if (_held.ContainsKey(e.Id)) Lift(e.Id, _held[e.Id]);
-                _held[e.Id] = e.Position;
+                if (HeldAt(e.Id) is int was and >= 0) Lift(e.Id, _held[was].At);
+                Hold(e.Id, e.Position);
                 _entryOf[e.Id] = _touches.Count;
                 _touches.Add(new Touch(e.Id, e.Position, TouchPhase.Began));
                 break;
             case InputEventKind.PointerMove:
-                if (!_held.ContainsKey(e.Id)) break;
-                _held[e.Id] = e.Position;
+                if (HeldAt(e.Id) < 0) break;
+                Hold(e.Id, e.Position);
                 if (_entryOf.TryGetValue(e.Id, out var moved))
                 {
                     var t = _touches[moved];
@@ -83,7 +84,7 @@ public sealed class InputState
                 }
                 break;
             case InputEventKind.PointerUp:
-                if (_held.ContainsKey(e.Id)) Lift(e.Id, e.Position);
+                if (HeldAt(e.Id) >= 0) Lift(e.Id, e.Position);
                 break;
             case InputEventKind.Hover:
                 Pointer = e.Position;
@@ -102,9 +103,24 @@ public sealed class InputState
         }
     }
 
+    private int HeldAt(int finger)
+    {
+        for (int i = 0; i < _held.Count; i++)
+            if (_held[i].Finger == finger) return i;
+        return -1;
+    }
+
+    private void Hold(int finger, Vector2 at)
+    {
+        int i = 0;
+        while (i < _held.Count && _held[i].Finger < finger) i++;
+        if (i < _held.Count && _held[i].Finger == finger) _held[i] = (finger, at);
+        else _held.Insert(i, (finger, at));
+    }
+
     private void Lift(int finger, Vector2 at)
     {
-        _held.Remove(finger);
+        if (HeldAt(finger) is int held and >= 0) _held.RemoveAt(held);
         // A finger held from an earlier frame ends in its own entry; one that began in this
         // frame keeps its beginning and ends in a second entry after it.
         if (_entryOf.Remove(finger, out var index) && _touches[index].Phase != TouchPhase.Began)
