@@ -24,6 +24,8 @@ public sealed partial class PipeMatrix
             var pipe = PipeAt(current);
             if (pipe == null || !pipe.GameObject.IsAlive) yield break;
             yield return pipe.StartCoroutine(pipe.Fill(GetFromDirection(previous, current)));
+            // The board was built anew while this piece filled: the water of the old one stops.
+            if (PipeAt(current) != pipe) yield break;
             if (pipe == outlet)
             {
                 yield return null;

@@ -1,0 +1,17 @@
+using Waterworks.Commands;
+
+namespace Waterworks.Tests.Tools;
+
+[Collection(HostCollection.Name)]
+public class SoakTests
+{
+    [Fact]
+    public void Five_thousand_random_inputs_from_the_main_menu_throw_nothing_and_leave_the_save_file_whole()
+    {
+        var report = SoakRun.Run(5000, seed: 1);
+        Assert.Null(report.Failure);
+        Assert.Equal(5000, report.Inputs);
+        // The run got past the menus into play: at least one level ended on the way.
+        Assert.True(report.LevelEnds > 0, "no level ended in the run");
+    }
+}
