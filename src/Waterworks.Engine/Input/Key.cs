@@ -16,4 +16,16 @@ public enum Key
     PageDown,
     Home,
     End,
+    // Letters the game uses as shortcuts and as a second set of arrows.
+    W,
+    A,
+    S,
+    D,
+    H,
+    R,
+    N,
+    /// <summary>The key list.</summary>
+    F1,
+    /// <summary>Either shift key: held with Tab, the focus goes backward.</summary>
+    Shift,
 }

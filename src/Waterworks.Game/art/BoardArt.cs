@@ -22,6 +22,24 @@ public static class BoardArt
     public static readonly Sprite TapWheel = new("tap-wheel", new Vector2(76, 76), DrawTapWheel);
     /// <summary>Drawn with its origin at the outlet's mouth; the pipe leaves to the right.</summary>
     public static readonly Sprite Drain = new("drain", new Vector2(2 * DrainLength, 60), DrawDrain);
+    /// <summary>The keyboard's focus: a bright frame just inside one cell.</summary>
+    public static readonly Sprite FocusRing = new("focus-ring", new Vector2(PipeArt.Cell, PipeArt.Cell), DrawFocusRing);
+
+    private static void DrawFocusRing(ICanvas c)
+    {
+        float h = PipeArt.Half - 4;
+        var dark = Color.FromHex(0x05131C, 0.55f);
+        var light = Color.FromHex(0xFFE36B);
+        foreach (var (width, colour) in new[] { (10f, dark), (5f, light) })
+        {
+            c.Line(new Vector2(-h, -h), new Vector2(h, -h), width, colour);
+            c.Line(new Vector2(h, -h), new Vector2(h, h), width, colour);
+            c.Line(new Vector2(h, h), new Vector2(-h, h), width, colour);
+            c.Line(new Vector2(-h, h), new Vector2(-h, -h), width, colour);
+            foreach (var corner in new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(h, h), new Vector2(-h, h) })
+                c.FillCircle(corner, width / 2, colour);
+        }
+    }
 
     private static void DrawBackdrop(ICanvas c)
     {

@@ -61,6 +61,13 @@ public static class GameScene
         controller._water = splash;
 
         new GameObject("Input Manager").AddComponent<InputManager>();
+        var ring = new GameObject("Focus Ring");
+        ring.AddComponent<SpriteRenderer>().Set(BoardArt.FocusRing, SortingOrders.FocusRing);
+        ring.SetActive(false);
+        var keys = new GameObject("Board Keys").AddComponent<BoardKeys>();
+        keys._board = matrix;
+        keys._controller = controller;
+        keys._ring = ring;
         GameScreenUi.Build(controller, new GameObject("Game Screen"));
     }
 }

@@ -26,6 +26,8 @@ public static class SortingOrders
     public const int Piece = 10;
     /// <summary>A hint's ghost: drawn over the piece it shows, so a touch there reaches the ghost first.</summary>
     public const int Ghost = Piece + 1;
+    /// <summary>The keyboard's focus ring, over the piece and the ghost it marks.</summary>
+    public const int FocusRing = Ghost + 1;
     /// <summary>The tap's wheel, over the board and the feed pipe it opens.</summary>
     public const int Tap = 21;
     /// <summary>The water splashing out of the drain, over everything else on the board.</summary>

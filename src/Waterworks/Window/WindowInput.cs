@@ -15,7 +15,7 @@ namespace Waterworks.Window;
 /// </summary>
 internal sealed unsafe class WindowInput : IDisposable
 {
-    private const int ActionRelease = 0, ActionPress = 1;
+    private const int ActionRelease = 0, ActionPress = 1, ActionRepeat = 2;
     private const int ModAlt = 0x4;
     private static WindowInput? _current;
 
@@ -101,6 +101,9 @@ internal sealed unsafe class WindowInput : IDisposable
         [256] = Engine.Key.Back, [257] = Engine.Key.Enter, [335] = Engine.Key.Enter, [32] = Engine.Key.Space,
         [265] = Engine.Key.Up, [264] = Engine.Key.Down, [263] = Engine.Key.Left, [262] = Engine.Key.Right, [258] = Engine.Key.Tab,
         [266] = Engine.Key.PageUp, [267] = Engine.Key.PageDown, [268] = Engine.Key.Home, [269] = Engine.Key.End,
+        [87] = Engine.Key.W, [65] = Engine.Key.A, [83] = Engine.Key.S, [68] = Engine.Key.D,
+        [72] = Engine.Key.H, [82] = Engine.Key.R, [78] = Engine.Key.N, [290] = Engine.Key.F1,
+        [340] = Engine.Key.Shift, [344] = Engine.Key.Shift,
     };
 
     private const int F11 = 300;
@@ -114,7 +117,8 @@ internal sealed unsafe class WindowInput : IDisposable
             return;
         }
         if (!KeyMap.TryGetValue(key, out var k)) return;
-        if (action == ActionPress) _input.Post(InputEvent.Pressed(k));
+        // A key held down repeats at the system's rate as further presses.
+        if (action is ActionPress or ActionRepeat) _input.Post(InputEvent.Pressed(k));
         else if (action == ActionRelease) _input.Post(InputEvent.Released(k));
     }
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Board;
+using Waterworks.Game.Menus;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Game.Play;
+
+/// <summary>
+/// Play without the mouse: the arrow keys (or WASD) move a focus ring over the board's cells,
+/// from the inlet, stopping at the edges; Space or Enter touches the focused piece as a finger
+/// would (the piece's own rules decide, so a piece still turning or a board that takes no input
+/// turns nothing); H asks for a hint; R and N press the result panel's replay and next-level
+/// buttons while it shows. The ring shows after a key and hides when the mouse moves.
+/// </summary>
+public sealed class BoardKeys : Component
+{
+    internal PipeMatrix? _board;
+    internal GameManager? _controller;
+    internal GameObject? _ring;
+    private int _row = BoardShape.InletRow;
+    private int _column = BoardShape.InletColumn;
+    private bool _keyed;
+    private Vector2? _pointer;
+
+    public int Row => _row;
+    public int Column => _column;
+
+    /// <summary>Whether the ring shows now.</summary>
+    public bool RingShowing => _ring != null && _ring.ActiveSelf;
+
+    protected override void Start() => Place();
+
+    protected override void Update()
+    {
+        var input = EngineRuntime.Current?.Input;
+        if (input == null) return;
+        // Mouse players never see the ring: it goes with the first move of the mouse.
+        if (input.Pointer != _pointer)
+        {
+            if (_pointer != null) _keyed = false;
+            _pointer = input.Pointer;
+        }
+        if (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W)) Move(-1, 0);
+        if (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S)) Move(1, 0);
+        if (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A)) Move(0, -1);
+        if (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D)) Move(0, 1);
+
+        bool result = _controller?._gameUIManager?.ResultShowing ?? false;
+        if (!result && BoardTakesKeys && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
+        {
+            _keyed = true;
+            _board?.PipeAt(new KorvaneUtils.Pair<int, int>(_row, _column))?.OnTouched();
+        }
+        if (input.KeyPressed(Key.H) && !result && _controller?.HintButton is { } hint && hint.ActiveInHierarchy)
+        {
+            _keyed = true;
+            _controller.Hint();
+        }
+        if (result && input.KeyPressed(Key.R)) _controller!.ReplayOrSolute();
+        if (result && input.KeyPressed(Key.N)) _controller!.NextLevel();
+        ShowRing();
+    }
+
+    // Board input is off from the move that ends a level until the next level is laid.
+    private static bool BoardTakesKeys => InputManager.Instance?.InputEnabled ?? false;
+
+    private void Move(int rows, int columns)
+    {
+        _keyed = true;
+        _row = Math.Clamp(_row + rows, 0, BoardShape.Rows - 1);
+        _column = Math.Clamp(_column + columns, 0, BoardShape.Columns - 1);
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_ring != null) _ring.LocalPosition = new Vector3(GameLayout.CellCentre(_row, _column), 0);
+    }
+
+    private void ShowRing()
+    {
+        bool show = _keyed && BoardTakesKeys;
+        if (_ring != null && _ring.ActiveSelf != show) _ring.SetActive(show);
+    }
+}
