@@ -18,10 +18,15 @@ public sealed class BoardKeys : Component
     internal PipeMatrix? _board;
     internal GameManager? _controller;
     internal GameObject? _ring;
+    /// <summary>The buttons' focus: while it holds a button, Enter and Space press that instead.</summary>
+    internal ButtonFocus? _buttons;
     private int _row = BoardShape.InletRow;
     private int _column = BoardShape.InletColumn;
     private bool _keyed;
     private Vector2? _pointer;
+
+    /// <summary>Whether the arrows move the ring now: while the board takes moves and no panel covers it.</summary>
+    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false);
 
     public int Row => _row;
     public int Column => _column;
@@ -41,13 +46,14 @@ public sealed class BoardKeys : Component
             if (_pointer != null) _keyed = false;
             _pointer = input.Pointer;
         }
-        if (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W)) Move(-1, 0);
-        if (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S)) Move(1, 0);
-        if (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A)) Move(0, -1);
-        if (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D)) Move(0, 1);
+        bool arrows = TakesArrows;
+        if (arrows && (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W))) Move(-1, 0);
+        if (arrows && (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S))) Move(1, 0);
+        if (arrows && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A))) Move(0, -1);
+        if (arrows && (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D))) Move(0, 1);
 
         bool result = _controller?._gameUIManager?.ResultShowing ?? false;
-        if (!result && BoardTakesKeys && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
+        if (arrows && _buttons?.Focused == null && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
         {
             _keyed = true;
             _board?.PipeAt(new KorvaneUtils.Pair<int, int>(_row, _column))?.OnTouched();
@@ -80,7 +86,7 @@ public sealed class BoardKeys : Component
 
     private void ShowRing()
     {
-        bool show = _keyed && BoardTakesKeys;
+        bool show = _keyed && TakesArrows && _buttons?.Focused == null;
         if (_ring != null && _ring.ActiveSelf != show) _ring.SetActive(show);
     }
 }

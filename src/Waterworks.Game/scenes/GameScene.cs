@@ -68,6 +68,7 @@ public static class GameScene
         keys._board = matrix;
         keys._controller = controller;
         keys._ring = ring;
+        keys._buttons = KeyboardUi.Add(() => keys.TakesArrows);
         GameScreenUi.Build(controller, new GameObject("Game Screen"));
     }
 }

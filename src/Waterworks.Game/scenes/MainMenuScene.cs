@@ -39,6 +39,7 @@ public static class MainMenuScene
         LevelPage.BindCarousel(levels, manager);
 
         new GameObject("Input Manager").AddComponent<InputManager>();
+        KeyboardUi.Add();
     }
 
     private static GameObject Page(GameObject container, string name, int index)

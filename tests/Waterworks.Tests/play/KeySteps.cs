@@ -1,4 +1,5 @@
 using Waterworks.Engine;
+using Waterworks.Game.Menus;
 using Waterworks.Game.Play;
 
 namespace Waterworks.Tests.Play;
@@ -11,6 +12,40 @@ internal static class KeySteps
         game.Host.Post(InputEvent.Pressed(key));
         game.Host.Post(InputEvent.Released(key));
         game.Host.Step(game.Host.FrameSeconds);
+    }
+
+    public static ButtonFocus Focus(this GameHarness game) => game.Runtime.FindAll<ButtonFocus>().Single();
+
+    /// <summary>Tabs (or, backward, Shift+Tabs) until the focus is on the named button; false when a round of the buttons never reaches it.</summary>
+    public static bool TabTo(this GameHarness game, string name, bool backward = false)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            if (game.Focus().Focused?.Name == name) return true;
+            if (backward) game.Host.Post(InputEvent.Pressed(Key.Shift));
+            game.Press(Key.Tab);
+            if (backward)
+            {
+                game.Host.Post(InputEvent.Released(Key.Shift));
+                game.Host.Step(game.Host.FrameSeconds);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The names of the buttons Tab visits in one round, from the first.</summary>
+    public static List<string> TabRound(this GameHarness game)
+    {
+        var names = new List<string>();
+        game.Press(Key.Tab);
+        var first = game.Focus().Focused;
+        while (first != null && names.Count < 200)
+        {
+            names.Add(game.Focus().Focused!.Name);
+            game.Press(Key.Tab);
+            if (game.Focus().Focused == first) break;
+        }
+        return names;
     }
 
     public static BoardKeys BoardKeys(this GameHarness game) => game.Runtime.FindAll<BoardKeys>().Single();
