@@ -20,10 +20,15 @@ public sealed class ButtonFocus : Component
     public const float Margin = 8;
 
     internal FocusFrame? _frame;
+    /// <summary>The list of keys, opened and closed by F1.</summary>
+    internal GameObject? _keyList;
     /// <summary>Whether the arrows move a board's focus now instead (the game scene's board taking keys).</summary>
     internal Func<bool>? BoardTakesArrows;
     private readonly List<UIButton> _candidates = new();
     private Vector2? _pointer;
+
+    /// <summary>Whether the key list shows now.</summary>
+    public bool KeyListShowing => _keyList != null && _keyList.ActiveSelf;
 
     /// <summary>The focused button, none until a key asks for one.</summary>
     public UIButton? Focused { get; private set; }
@@ -40,7 +45,12 @@ public sealed class ButtonFocus : Component
         }
         if (Focused != null && !Reachable(Focused)) Focused = null;
 
-        bool board = BoardTakesArrows?.Invoke() ?? false;
+        if (input.KeyPressed(Key.F1) && _keyList != null)
+        {
+            _keyList.SetActive(!_keyList.ActiveSelf);
+            Focused = null;
+        }
+        bool board = (BoardTakesArrows?.Invoke() ?? false) && !(_keyList?.ActiveSelf ?? false);
         bool back = input.KeyHeld(Key.Shift);
         if (input.KeyPressed(Key.Tab)) Step(back ? -1 : 1);
         if (board && Focused != null && AnyArrow(input)) Focused = null;

@@ -26,7 +26,7 @@ public sealed class BoardKeys : Component
     private Vector2? _pointer;
 
     /// <summary>Whether the arrows move the ring now: while the board takes moves and no panel covers it.</summary>
-    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false);
+    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false);
 
     public int Row => _row;
     public int Column => _column;

@@ -65,6 +65,26 @@ public class ButtonFocusTests
     }
 
     [Fact]
+    public void F1_opens_the_key_list_over_the_level_whose_one_button_closes_it_and_the_board_turns_nothing_meanwhile()
+    {
+        using var game = new GameHarness();
+        game.AddResource("Levels/9/1", LevelTexts.Example);
+        game.StartLevel(9, 1);
+        int moves = 0;
+        PlayHarness.Controller.MoveReported += _ => moves++;
+        game.Press(Key.F1);
+        Assert.True(game.Object("Key List").ActiveSelf);
+        game.Press(Key.Space);
+        Assert.Equal(0, moves);
+        Assert.Equal(["Close Key List Button"], game.TabRound());
+        game.Press(Key.Enter);
+        Assert.False(game.Object("Key List").ActiveSelf);
+        game.Host.RunFrames(1);
+        game.Press(Key.Space);
+        Assert.Equal(1, moves);
+    }
+
+    [Fact]
     public void The_mouse_takes_the_focus_away()
     {
         using var game = new GameHarness();
