@@ -6,7 +6,7 @@ namespace Waterworks.Game.Menus;
 /// <summary>
 /// Menus and panels without the mouse: Tab and Shift+Tab (and Left and Right) move the focus over
 /// the buttons that are shown and can be pressed, in reading order; Up and Down move it to the
-/// nearest such button above or below; Enter or Space presses it. A button can be focused where a
+/// nearest such button above or below, once a button has the focus; Enter or Space presses it. A button can be focused where a
 /// touch at its middle would reach it, so a panel over the screen keeps the focus on its own
 /// buttons; a level tile scrolled out of its list can be focused too, and the list scrolls to
 /// show it. In the game scene, while the board takes keys, the arrows belong to the board and Tab
@@ -58,8 +58,17 @@ public sealed class ButtonFocus : Component
         {
             if (input.KeyPressed(Key.Right)) Step(1);
             if (input.KeyPressed(Key.Left)) Step(-1);
-            if (input.KeyPressed(Key.Down)) Vertical(-1);
-            if (input.KeyPressed(Key.Up)) Vertical(1);
+            // Up and Down move a focus once there is one; before that they scroll a list as ever.
+            if (Focused != null && input.KeyPressed(Key.Down))
+            {
+                input.ConsumeKey(Key.Down);
+                Vertical(-1);
+            }
+            if (Focused != null && input.KeyPressed(Key.Up))
+            {
+                input.ConsumeKey(Key.Up);
+                Vertical(1);
+            }
         }
         if (Focused != null && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)))
         {

@@ -19,6 +19,8 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         PersistentServices.Ensure();
+        // Made before the lists, so the focus takes its arrow keys before a list would scroll by them.
+        KeyboardUi.Add();
         new GameObject("Backdrop").AddComponent<SpriteRenderer>().Set(BoardArt.Backdrop, SortingOrders.Backdrop, isStatic: true);
         var eventSystem = new GameObject("EventSystem");
         eventSystem.AddComponent<UIDragThreshold>();
@@ -39,7 +41,6 @@ public static class MainMenuScene
         LevelPage.BindCarousel(levels, manager);
 
         new GameObject("Input Manager").AddComponent<InputManager>();
-        KeyboardUi.Add();
     }
 
     private static GameObject Page(GameObject container, string name, int index)

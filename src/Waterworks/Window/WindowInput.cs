@@ -74,6 +74,7 @@ internal sealed unsafe class WindowInput : IDisposable
     /// <summary>Before each frame: in the fallback, what changed since the last one.</summary>
     public void Poll()
     {
+        PollGamepad();
         var mouse = Raylib.GetMousePosition();
         if (FromEvents) return;
         _input.Post(InputEvent.HoverAt(mouse));
@@ -94,6 +95,22 @@ internal sealed unsafe class WindowInput : IDisposable
         }
         foreach (var k in KeyMap.Keys)
             if (!queued.Contains(k) && Raylib.IsKeyReleased((KeyboardKey)k)) Key(k, ActionRelease, 0);
+    }
+
+    private GamepadReader? _gamepad;
+
+    // Gamepads report no events of their own to the window: their state is read every frame.
+    private void PollGamepad()
+    {
+        _gamepad ??= new GamepadReader(_input);
+        bool connected = Raylib.IsGamepadAvailable(0);
+        _gamepad.Read(connected
+            ? new GamepadReader.Reading(true,
+                Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp), Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+                Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+                Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown), Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight),
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : default);
     }
 
     private static readonly Dictionary<int, Key> KeyMap = new()
