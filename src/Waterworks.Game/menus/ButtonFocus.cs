@@ -30,6 +30,15 @@ public sealed class ButtonFocus : Component
     /// <summary>Whether the key list shows now.</summary>
     public bool KeyListShowing => _keyList != null && _keyList.ActiveSelf;
 
+    /// <summary>Closes the key list if it shows; true when it did, so the back key goes no further.</summary>
+    public bool CloseKeyList()
+    {
+        if (!KeyListShowing) return false;
+        _keyList!.SetActive(false);
+        Focused = null;
+        return true;
+    }
+
     /// <summary>The focused button, none until a key asks for one.</summary>
     public UIButton? Focused { get; private set; }
 

@@ -90,6 +90,9 @@ public sealed class InputManager : Component
     private void EscapeKeyHandling()
     {
         if (!Input.BackKeyReleased) return;
+        // The key list closes first, as a dialog would; the back key then goes no further.
+        foreach (var focus in EngineRuntime.Require().FindAll<ButtonFocus>())
+            if (focus.CloseKeyList()) return;
         PressedBackFromGameplay();
         if (isMenuScene && (Navigation?.IsFirstMenu() ?? true)) EngineRuntime.Require().Quit();
         else if (isMenuScene) Navigation?.Backward();

@@ -82,6 +82,14 @@ public class ButtonFocusTests
         game.Host.RunFrames(1);
         game.Press(Key.Space);
         Assert.Equal(1, moves);
+
+        // The back key closes the list and leaves the level only when pressed again.
+        game.Press(Key.F1);
+        game.Host.PressBack();
+        Assert.False(game.Object("Key List").ActiveSelf);
+        Assert.Equal(Game.Scenes.GameScene.Name, SceneManager.ActiveSceneName);
+        game.Host.PressBack();
+        Assert.Equal(Game.Scenes.MainMenuScene.Name, SceneManager.ActiveSceneName);
     }
 
     [Fact]
