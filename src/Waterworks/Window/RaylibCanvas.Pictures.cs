@@ -273,18 +273,28 @@ public sealed partial class RaylibCanvas : IDisposable
     {
         float u0 = at.X / texture.Width, u1 = (at.X + size.X) / texture.Width;
         float top = 1 - at.Y / texture.Height, bottom = 1 - (at.Y + size.Y) / texture.Height;
+        TexturedQuad(texture.Id, a, d, c, b, tint, u0, top, u1, bottom);
+    }
+
+    /// <summary>
+    /// One textured quad into raylib's batch: the corners top left, bottom left, bottom right, top
+    /// right, and the texture's coordinates at the top left and the bottom right. Kept pictures
+    /// and glyphs both go through it.
+    /// </summary>
+    private static void TexturedQuad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RColor tint, float u0, float vTop, float u1, float vBottom)
+    {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(PictureQuads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, top);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(u0, bottom);
-        Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.TexCoord2f(u1, bottom);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(u1, top);
-        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

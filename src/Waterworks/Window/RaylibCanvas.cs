@@ -213,7 +213,6 @@ public sealed partial class RaylibCanvas : ICanvas
 
     // Text: shaped lines, their glyphs drawn by index from the atlas as textured quads through the
     // current transform, so turned and scaled labels stay sharp.
-    private const int Quads = 0x0007;
 
     public void Text(string text, Vector2 position, float size, EColor color, TextAlign align = TextAlign.Center, string? font = null)
     {
@@ -257,24 +256,7 @@ public sealed partial class RaylibCanvas : ICanvas
         float size = placed.Texture.Width;
         float u0 = placed.Source.X / size, v0 = placed.Source.Y / size;
         float u1 = (placed.Source.X + placed.Source.Width) / size, v1 = (placed.Source.Y + placed.Source.Height) / size;
-        var tl = P(topLeft);
-        var bl = P(topLeft + new Vector2(0, -h));
-        var br = P(topLeft + new Vector2(w, -h));
-        var tr = P(topLeft + new Vector2(w, 0));
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(placed.Texture.Id);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad(placed.Texture.Id, P(topLeft), P(topLeft + new Vector2(0, -h)), P(topLeft + new Vector2(w, -h)), P(topLeft + new Vector2(w, 0)), c, u0, v0, u1, v1);
     }
 
     public float MeasureText(string text, float size, string? font = null) =>
