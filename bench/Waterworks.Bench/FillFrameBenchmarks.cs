@@ -32,14 +32,8 @@ public class FillFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var engine = GameEngine.Headless();
-        engine.Overlay!.Texts["Levels/9/1"] = Level;
-        _host = engine.Host;
+        _host = BenchGame.AtLevel(9, 1, Level).Host;
         _host.Canvas = new NullCanvas();
-        engine.Services.Preferences.SetInt(PrefKeys.World, 9);
-        engine.Services.Preferences.SetInt(PrefKeys.Level, 1);
-        _host.LoadScene(GameScene.Name);
-        _host.RunFrames(2);
         _board = _host.Runtime.FindAll<PipeMatrix>().Single(m => !m._isDummy);
         if (!_board.HasGoodPath()) throw new InvalidOperationException("the bench level is not solved");
         if (!Filling) return;

@@ -29,11 +29,7 @@ public class HelpBenchmarks
         var (world, level) = MostVisited();
         var remote = new MemoryRemoteConfig();
         remote.Set("experiment_enable_hints", "1");
-        _engine = GameEngine.Headless(remoteConfig: remote);
-        _engine.Services.Preferences.SetInt(PrefKeys.World, world);
-        _engine.Services.Preferences.SetInt(PrefKeys.Level, level);
-        _engine.Host.LoadScene(GameScene.Name);
-        _engine.Host.RunFrames(2);
+        _engine = BenchGame.AtLevel(world, level, remoteConfig: remote);
         _controller = GameManager.Instance!;
         _board = _engine.Runtime.FindAll<PipeMatrix>().Single();
         _hintButton = _engine.Host.FindButton("Hint Button")!;

@@ -23,13 +23,8 @@ public class InputBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var engine = GameEngine.Headless();
-        _host = engine.Host;
+        _host = BenchGame.AtLevel(1, 1).Host;
         _host.Canvas = new NullCanvas();
-        engine.Services.Preferences.SetInt(PrefKeys.World, 1);
-        engine.Services.Preferences.SetInt(PrefKeys.Level, 1);
-        _host.LoadScene(GameScene.Name);
-        _host.RunFrames(2);
         // The bottom-left cell of level 1-1 holds no piece: clicks there are tested and go nowhere.
         _emptyCell = _host.Runtime.Camera.WorldToScreenPoint(new Vector3(GameLayout.CellCentre(5, 0), 0));
     }
