@@ -63,9 +63,16 @@ public sealed class GameSession : IDisposable
             Console.Error.WriteLine("error: " + error);
             return null;
         }
-        var folder = dataDir ?? globals.ResolveDataDir(result);
-        var folderLock = Lock(folder, refused);
-        if (folderLock == null) return null;
+        var folderLock = Lock(dataDir ?? globals.ResolveDataDir(result), refused);
+        return folderLock == null ? null : Open(folderLock, globals, result, overrides, logToStderr);
+    }
+
+    /// <summary>
+    /// The session on a data folder this process has locked, for options already checked; the
+    /// session owns the lock from here on, and lets it go at once when it cannot be made.
+    /// </summary>
+    public static GameSession Open(DataFolderLock folderLock, GlobalOptions globals, System.CommandLine.ParseResult result, IReadOnlyDictionary<string, string> overrides, bool logToStderr = true)
+    {
         GameSession session;
         try
         {

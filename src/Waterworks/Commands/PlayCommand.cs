@@ -35,7 +35,8 @@ public static class PlayCommand
                 Console.Error.WriteLine("error: " + fault);
                 return Program.BadArguments;
             }
-            if (RemoteConfigOptions.FromCommandLine(result, globals, out var setError) == null)
+            var overrides = RemoteConfigOptions.FromCommandLine(result, globals, out var setError);
+            if (overrides == null)
             {
                 Console.Error.WriteLine("error: " + setError);
                 return Program.BadArguments;
@@ -46,25 +47,48 @@ public static class PlayCommand
                 return 1;
             }
             // A second game on the same data folder says why in a window of its own, instead of the game.
-            using var session = GameSession.Start(globals, result,
+            var folderLock = GameSession.Lock(globals.ResolveDataDir(result),
                 refused: message => MessageWindow.Show(message, result.GetValue(frames), result.GetValue(screenshot)));
-            if (session == null) return Program.BadArguments;
-            var prefs = session.Services.Preferences;
-            if (result.GetValue(world) is { } w) prefs.SetInt(PrefKeys.World, w);
-            if (result.GetValue(level) is { } l)
+            if (folderLock == null) return Program.BadArguments;
+            // The game is made while the window opens: the session takes the lock over.
+            int? askedWorld = result.GetValue(world), askedLevel = result.GetValue(level);
+            bool anyLevel = result.GetValue(unlocked);
+            GameSession? session = null;
+            try
             {
-                // A level the player has not reached yet stays shut: the last open one before it opens.
-                session.Services.RemoteConfig.SetDefaults(Initializer.DefaultsMap());
-                int inWorld = prefs.HasKey(PrefKeys.World) ? prefs.GetInt(PrefKeys.World) : 1;
-                int open = result.GetValue(unlocked) ? l : LevelLocks.OpenAtOrBefore(inWorld, l);
-                if (open != l) Console.WriteLine($"Level {inWorld}-{l} is still locked; opening level {inWorld}-{open}, the last open level before it.");
-                prefs.SetInt(PrefKeys.Level, open);
+                var host = new WindowHost(() =>
+                {
+                    session = GameSession.Open(folderLock, globals, result, overrides);
+                    OpenAsked(session, askedWorld, askedLevel, anyLevel);
+                    return session.Runtime;
+                });
+                bool direct = askedWorld != null || askedLevel != null;
+                return host.Run(direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
             }
-            // The game opens on its main menu; a world or level asked for on the command line opens that level at once.
-            bool direct = result.GetValue(world) != null || result.GetValue(level) != null;
-            if (direct && !prefs.HasKey(PrefKeys.World)) prefs.SetInt(PrefKeys.World, 1);
-            if (direct && !prefs.HasKey(PrefKeys.Level)) prefs.SetInt(PrefKeys.Level, 1);
-            return new WindowHost(session.Runtime).Run(direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
+            finally
+            {
+                session?.Dispose();
+            }
         });
+    }
+
+    // The game opens on its main menu; a world or level asked for on the command line is stored
+    // so that the game scene opens at that level.
+    private static void OpenAsked(GameSession session, int? world, int? level, bool unlocked)
+    {
+        var prefs = session.Services.Preferences;
+        if (world is { } w) prefs.SetInt(PrefKeys.World, w);
+        if (level is { } l)
+        {
+            // A level the player has not reached yet stays shut: the last open one before it opens.
+            session.Services.RemoteConfig.SetDefaults(Initializer.DefaultsMap());
+            int inWorld = prefs.HasKey(PrefKeys.World) ? prefs.GetInt(PrefKeys.World) : 1;
+            int open = unlocked ? l : LevelLocks.OpenAtOrBefore(inWorld, l);
+            if (open != l) Console.WriteLine($"Level {inWorld}-{l} is still locked; opening level {inWorld}-{open}, the last open level before it.");
+            prefs.SetInt(PrefKeys.Level, open);
+        }
+        if (world == null && level == null) return;
+        if (!prefs.HasKey(PrefKeys.World)) prefs.SetInt(PrefKeys.World, 1);
+        if (!prefs.HasKey(PrefKeys.Level)) prefs.SetInt(PrefKeys.Level, 1);
     }
 }

@@ -13,10 +13,19 @@ namespace Waterworks.Window;
 public sealed class WindowHost
 {
     private static readonly Raylib_cs.Color Letterbox = new(6, 18, 26, 255);
-    private readonly EngineRuntime _runtime;
+    private readonly Func<EngineRuntime> _makeGame;
+    private EngineRuntime _runtime = null!;
     private WindowRect _windowed;
 
-    public WindowHost(EngineRuntime runtime) => _runtime = runtime;
+    public WindowHost(EngineRuntime runtime) : this(() => runtime)
+    {
+    }
+
+    /// <param name="makeGame">
+    /// Makes the game's engine. It runs on a worker thread while the window opens, before the
+    /// first scene is loaded there, and must not touch the window.
+    /// </param>
+    public WindowHost(Func<EngineRuntime> makeGame) => _makeGame = makeGame;
 
     /// <summary>Whether a display can be reached at all, so we can say so instead of crashing.</summary>
     public static bool DisplayAvailable() =>
@@ -32,29 +41,41 @@ public sealed class WindowHost
     public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null, Func<bool>? shoot = null, Func<string?>? shots = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game is made while raylib opens the window and its graphics context.
+        var starting = WindowStart.Begin(_makeGame, firstScene);
         // Hidden until it has its size and place, so it never flashes at the wrong size.
         // No multisampling: the art is kept in pictures supersampled once, smooth at every size.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Waterworks");
+        WindowStart start;
+        try
+        {
+            start = starting.Finish();
+        }
+        catch
+        {
+            starting.Abandon();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        _runtime = start.Runtime;
+        var audio = _runtime.Services.Audio as RaylibAudio;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the game window could not be opened");
+            start.Abandon();
             return 1;
         }
-        var symbols = NativeSymbols.ForLoadedRaylib(out var why);
-        Place(symbols);
+        Place(start.Symbols);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
-        var audio = _runtime.Services.Audio as RaylibAudio;
-        audio?.Open();
 
-        using var input = script == null ? new WindowInput(_runtime.Input, symbols, why) : null;
-        var fonts = new FontCache(_runtime.Services.Resources);
+        using var input = script == null ? new WindowInput(_runtime.Input, start.Symbols, start.SymbolsMissing) : null;
+        var fonts = start.Fonts;
         using var canvas = new RaylibCanvas(fonts);
         _runtime.Camera.ScreenSize = ScreenSize();
-        _runtime.LoadSceneNow(firstScene);
         int frame = 0;
         bool shotFailed = false, shot = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
@@ -112,9 +133,32 @@ public sealed class WindowHost
             ? new WindowRect(prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY), prefs.GetInt(PrefKeys.WindowWidth), prefs.GetInt(PrefKeys.WindowHeight))
             : null;
         var rect = WindowPlacement.Choose(MonitorArea.Current(symbols), remembered);
+        bool resized = rect.Width != Raylib.GetRenderWidth() || rect.Height != Raylib.GetRenderHeight();
         Raylib.SetWindowSize(rect.Width, rect.Height);
         Raylib.SetWindowPosition(rect.X, rect.Y);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (resized) AwaitResize();
+    }
+
+    // The desktop gives the window its new size a moment after it is asked; until raylib hears
+    // of it, and the graphics driver has swapped a picture since, a frame is drawn into a picture
+    // of the old size, in the lower left corner. The still hidden window waits for both before its
+    // first frame: a few milliseconds, never more than a tenth of a second (for a desktop that
+    // says nothing), and the swapped picture is never seen.
+    private static void AwaitResize()
+    {
+        long until = Environment.TickCount64 + 100;
+        do
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized())
+            {
+                Raylib.SwapScreenBuffer();
+                return;
+            }
+            Thread.Sleep(1);
+        }
+        while (Environment.TickCount64 < until);
     }
 
     // Full screen covers the monitor without changing its mode; the second press gives the
