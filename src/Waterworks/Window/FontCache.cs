@@ -15,6 +15,9 @@ public readonly record struct AtlasGlyph(Texture2D Texture, Rectangle Source, in
 public sealed class FontCache : IDisposable
 {
     public const string DefaultFont = "Fonts/DejaVuSans-Bold.ttf";
+    // A screen's glyphs fill a small part of a page (a level's labels a strip 30 pixels high), so
+    // the first page is small and later ones large.
+    private const int FirstPageSize = 512;
     private const int PageSize = 1024;
 
     private readonly Dictionary<(string, int), Font> _fonts = new();
@@ -78,20 +81,22 @@ public sealed class FontCache : IDisposable
     private AtlasGlyph Place(GlyphBitmap bitmap, int pixelsPerEm)
     {
         if (bitmap.Width == 0 || bitmap.Width > PageSize || bitmap.Height > PageSize) return default;
-        if (_pages.Count == 0 || _x + bitmap.Width > PageSize)
+        if (_pages.Count > 0 && _x + bitmap.Width > _pages[^1].Width)
         {
             _x = 0;
             _y += _rowHeight;
             _rowHeight = 0;
         }
-        if (_pages.Count == 0 || _y + bitmap.Height > PageSize) NewPage();
+        if (_pages.Count == 0 || _y + bitmap.Height > _pages[^1].Height || _x + bitmap.Width > _pages[^1].Width)
+            NewPage(_pages.Count == 0 && bitmap.Width <= FirstPageSize && bitmap.Height <= FirstPageSize ? FirstPageSize : PageSize);
         var page = _pages[^1];
-        // White pixels whose alpha is the coverage, so the text's colour tints them.
-        var pixels = new byte[bitmap.Width * bitmap.Height * 4];
+        // White pixels whose alpha is the coverage, so the text's colour tints them: two bytes a
+        // pixel, grey and alpha, which the texture shows as white, white, white and alpha.
+        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
         for (int i = 0; i < bitmap.Alpha.Length; i++)
         {
-            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
-            pixels[i * 4 + 3] = bitmap.Alpha[i];
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = bitmap.Alpha[i];
         }
         var source = new Rectangle(_x, _y, bitmap.Width, bitmap.Height);
         unsafe
@@ -103,11 +108,23 @@ public sealed class FontCache : IDisposable
         return new AtlasGlyph(page, source, bitmap.Left, bitmap.Top, pixelsPerEm);
     }
 
-    private void NewPage()
+    private unsafe void NewPage(int side)
     {
-        var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // Clear pixels are white too, so a glyph's edge blends towards white, not black.
+        var blank = new byte[side * side * 2];
+        for (int i = 0; i < blank.Length; i += 2) blank[i] = 255;
+        Texture2D texture;
+        fixed (byte* data = blank)
+        {
+            texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(data, side, side, PixelFormat.UncompressedGrayAlpha, 1),
+                Width = side,
+                Height = side,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _pages.Add(texture);
         _x = _y = _rowHeight = 0;
