@@ -16,6 +16,7 @@ public sealed partial class RaylibCanvas : IDisposable
     // layer, one piece of work, whenever it has to be.
     private static readonly long MakingBudget = System.Diagnostics.Stopwatch.Frequency * 6 / 1000;
     private long _frames;
+    private long _madeAt;
     private long _makingEnds;
     private bool _layerDirect;
     private RColor _clear;
@@ -105,6 +106,7 @@ public sealed partial class RaylibCanvas : IDisposable
         int w = (int)_window.X, h = (int)_window.Y;
         if (w <= 0 || h <= 0 || _triangles.Unkeepable) return;
         _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero, Supersampler.LayerFactor);
+        _madeAt = _frames;
         Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
         _layerOpaque = Opaque(_layer);
         _layerWindow = _window;
@@ -159,6 +161,12 @@ public sealed partial class RaylibCanvas : IDisposable
 
     private bool MayMake() => _frames > 1 && System.Diagnostics.Stopwatch.GetTimestamp() < _makingEnds;
 
+    // Pictures are made over a few frames running; a frame or two without one means they are done.
+    private void ReleaseScratchWhenDone()
+    {
+        if (_art.Sampler.HoldsScratch && _frames - _madeAt >= 2) _art.Sampler.ReleaseScratch();
+    }
+
     private void BeforeDrawing()
     {
         EnsureCleared();
@@ -204,6 +212,7 @@ public sealed partial class RaylibCanvas : IDisposable
             var texture = onPage
                 ? _art.Sampler.Make(_triangles, w, h, lo * K, Supersampler.Factor, page, at)
                 : _art.Sampler.Make(_triangles, w, h, lo * K);
+            _madeAt = _frames;
             picture = new KeptPicture(texture, onPage ? at : Vector2.Zero, new Vector2(w, h), -lo, perUnit, Drawable: true, OwnTexture: !onPage);
         }
         _art.Keep(sprite, step, picture);

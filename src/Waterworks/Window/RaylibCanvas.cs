@@ -66,6 +66,7 @@ public sealed partial class RaylibCanvas : ICanvas
         EnsureCleared();
         UseStraightAlpha();
         DrawRecord();
+        ReleaseScratchWhenDone();
     }
 
     public void PushTransform(Matrix3x2 transform)
