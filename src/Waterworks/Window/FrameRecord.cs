@@ -55,8 +55,9 @@ internal sealed class FrameRecord
     private const int Quads = 0x0007;
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
-    // Vertices sent to raylib's batch between checks of its room: well inside its 32,768.
-    private const int Chunk = 3 * 512;
+    // Vertices sent to raylib's batch between checks of its room (well inside its 32,768): whole
+    // triangles and whole quads.
+    private const int Chunk = 12 * 128;
 
     private DrawCommand[] _commands = new DrawCommand[256];
     private Vector2[] _points = new Vector2[4096];
@@ -178,10 +179,10 @@ internal sealed class FrameRecord
                     Copy(d.Texture, target, d.Width, d.Height);
                     break;
                 case DrawKind.Triangles:
-                    DrawTriangles(d.First, d.Count);
+                    DrawVertices(Triangles, 0, d.First, d.Count);
                     break;
                 case DrawKind.Quads:
-                    DrawQuads(d.Texture, d.First, d.Count);
+                    DrawVertices(Quads, d.Texture, d.First, d.Count);
                     break;
             }
         }
@@ -199,41 +200,26 @@ internal sealed class FrameRecord
         Rlgl.BindFramebuffer(Framebuffer, target);
     }
 
-    private void DrawTriangles(int first, int count)
+    // The vertices go to raylib's batch in chunks it has room for; quads read their texture.
+    private void DrawVertices(int mode, uint texture, int first, int count)
     {
+        bool textured = mode == Quads;
+        if (textured) Rlgl.SetTexture(texture);
         for (int start = first, end = first + count; start < end; start += Chunk)
         {
             int n = Math.Min(Chunk, end - start);
             Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.Begin(Triangles);
+            Rlgl.Begin(mode);
             for (int v = start; v < start + n; v++)
             {
                 uint c = _colors[v];
                 Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+                if (textured) Rlgl.TexCoord2f(_uvs[v].X, _uvs[v].Y);
                 Rlgl.Vertex2f(_points[v].X, _points[v].Y);
             }
             Rlgl.End();
         }
-    }
-
-    private void DrawQuads(uint texture, int first, int count)
-    {
-        Rlgl.SetTexture(texture);
-        for (int start = first, end = first + count; start < end; start += 4 * 256)
-        {
-            int n = Math.Min(4 * 256, end - start);
-            Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.Begin(Quads);
-            for (int v = start; v < start + n; v++)
-            {
-                uint c = _colors[v];
-                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-                Rlgl.TexCoord2f(_uvs[v].X, _uvs[v].Y);
-                Rlgl.Vertex2f(_points[v].X, _points[v].Y);
-            }
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
+        if (textured) Rlgl.SetTexture(0);
     }
 
     private void Add(in DrawCommand command)
