@@ -62,7 +62,7 @@ internal sealed class Supersampler : IDisposable
     public const int Factor = 4;
     /// <summary>For the window-sized static layer: 4 a pixel, as many as the multisampling it replaces, in a quarter of the time.</summary>
     public const int LayerFactor = 2;
-    private const int MaxScratch = 1024;
+    private const int MaxScratch = 512;
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
     // Scratch textures by size class (their side in supersampled pixels), made when first needed.
@@ -87,8 +87,8 @@ internal sealed class Supersampler : IDisposable
             Raylib.EndTextureMode();
         }
         int side = 64;
-        // Small pictures take one tile; larger ones (the static layer) go in tiles of 512 pixels,
-        // so the scratch never needs more than a few megabytes.
+        // Small pictures take one tile; larger ones (the static layer, the flower) go in tiles of
+        // 128 or 256 pixels, so the scratch never needs more than a megabyte and a half.
         while (side < MaxScratch && (side < width * factor || side < height * factor)) side *= 2;
         var scratch = Scratch(side);
         int tile = side / factor;
@@ -208,11 +208,17 @@ internal sealed class Supersampler : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void Dispose()
+    /// <summary>Whether scratch textures are held from pictures made before.</summary>
+    public bool HoldsScratch => _scratch.Count > 0;
+
+    /// <summary>The scratch textures go once pictures are made: a window need not keep them.</summary>
+    public void ReleaseScratch()
     {
         foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
         _scratch.Clear();
     }
+
+    public void Dispose() => ReleaseScratch();
 }
 
 /// <summary>A kept picture of a sprite: its texture and where the sprite's origin lies in it.</summary>

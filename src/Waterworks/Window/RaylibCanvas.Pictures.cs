@@ -12,20 +12,15 @@ namespace Waterworks.Window;
 /// </summary>
 public sealed partial class RaylibCanvas : IDisposable
 {
-    private const int PictureQuads = 0x0007;
-    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
     // Pictures are made from the second frame on, for a few milliseconds a frame; the static
     // layer, one piece of work, whenever it has to be.
     private static readonly long MakingBudget = System.Diagnostics.Stopwatch.Frequency * 6 / 1000;
     private long _frames;
+    private long _madeAt;
     private long _makingEnds;
     private bool _layerDirect;
     private RColor _clear;
 
-    // The binding's own form takes no arguments; raylib's takes the two rectangles and the buffers.
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
     private bool _cleared;
     private bool _layerOpaque;
     private const int K = Supersampler.Factor;
@@ -106,12 +101,12 @@ public sealed partial class RaylibCanvas : IDisposable
         _m = _beforeLayer;
         if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
         _layer = default;
+        // Frames drawn before may have shown the old layer, whose framebuffer's name the new one may take.
+        ForgetFrames();
         int w = (int)_window.X, h = (int)_window.Y;
         if (w <= 0 || h <= 0 || _triangles.Unkeepable) return;
-        // What was drawn into the window so far is drawn before the picture-making switches targets.
-        BeginMaking();
         _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero, Supersampler.LayerFactor);
-        EndMaking();
+        _madeAt = _frames;
         Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
         _layerOpaque = Opaque(_layer);
         _layerWindow = _window;
@@ -133,12 +128,7 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         // A copy of the layer's pixels into the window, the cheapest way to cover it.
         UseStraightAlpha();
-        Rlgl.DrawRenderBatchActive();
-        int w = (int)_window.X, h = (int)_window.Y;
-        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        _frame.AddCopy(_layer.Id, (int)_window.X, (int)_window.Y);
         _cleared = true;
     }
 
@@ -163,20 +153,6 @@ public sealed partial class RaylibCanvas : IDisposable
         }
     }
 
-    // A picture is made in textures of its own: what the window has batched is drawn first, and
-    // a scroll view's clip must not cut the picture; both are put back after.
-    private void BeginMaking()
-    {
-        UseStraightAlpha();
-        Rlgl.DrawRenderBatchActive();
-        if (_clip != null) Raylib.EndScissorMode();
-    }
-
-    private void EndMaking()
-    {
-        if (_clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
-    }
-
     private void StartFrameBudget()
     {
         _frames++;
@@ -184,6 +160,12 @@ public sealed partial class RaylibCanvas : IDisposable
     }
 
     private bool MayMake() => _frames > 1 && System.Diagnostics.Stopwatch.GetTimestamp() < _makingEnds;
+
+    // Pictures are made over a few frames running; a frame or two without one means they are done.
+    private void ReleaseScratchWhenDone()
+    {
+        if (_art.Sampler.HoldsScratch && _frames - _madeAt >= 2) _art.Sampler.ReleaseScratch();
+    }
 
     private void BeforeDrawing()
     {
@@ -195,7 +177,7 @@ public sealed partial class RaylibCanvas : IDisposable
     {
         if (_cleared) return;
         _cleared = true;
-        Raylib.ClearBackground(_clear);
+        _frame.AddClear(_clear);
     }
 
     // The sprite drawn at its scale step, with y down and its origin where the picture says, at
@@ -225,12 +207,12 @@ public sealed partial class RaylibCanvas : IDisposable
             var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
             var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
             int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
-            BeginMaking();
+            // Made in textures of its own, while the window's draws wait in the frame's record.
             bool onPage = _art.Place(w, h, out var page, out var at);
             var texture = onPage
                 ? _art.Sampler.Make(_triangles, w, h, lo * K, Supersampler.Factor, page, at)
                 : _art.Sampler.Make(_triangles, w, h, lo * K);
-            EndMaking();
+            _madeAt = _frames;
             picture = new KeptPicture(texture, onPage ? at : Vector2.Zero, new Vector2(w, h), -lo, perUnit, Drawable: true, OwnTexture: !onPage);
         }
         _art.Keep(sprite, step, picture);
@@ -259,17 +241,18 @@ public sealed partial class RaylibCanvas : IDisposable
         var t = _tint;
         float alpha = Math.Clamp(t.A, 0, 1);
         var tint = new RColor(ToByte(t.R * alpha), ToByte(t.G * alpha), ToByte(t.B * alpha), ToByte(alpha));
+        _frame.Break();
         EnsureCleared();
         UsePremultipliedAlpha();
         Quad(texture, a, b, c, d, tint, picture.At, picture.Size);
     }
 
-    private static void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint) =>
+    private void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint) =>
         Quad(texture, a, b, c, d, tint, Vector2.Zero, new Vector2(texture.Width, texture.Height));
 
     // Corners clockwise from the picture's top left, the picture lying at a place in the texture;
     // a render texture keeps its rows bottom up, so a row y down from its top is read at 1 - y / height.
-    private static void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint, Vector2 at, Vector2 size)
+    private void Quad(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor tint, Vector2 at, Vector2 size)
     {
         float u0 = at.X / texture.Width, u1 = (at.X + size.X) / texture.Width;
         float top = 1 - at.Y / texture.Height, bottom = 1 - (at.Y + size.Y) / texture.Height;
@@ -277,47 +260,24 @@ public sealed partial class RaylibCanvas : IDisposable
     }
 
     /// <summary>
-    /// One textured quad into raylib's batch: the corners top left, bottom left, bottom right, top
-    /// right, and the texture's coordinates at the top left and the bottom right. Kept pictures
+    /// One textured quad into the frame's record: the corners top left, bottom left, bottom right,
+    /// top right, and the texture's coordinates at the top left and the bottom right. Kept pictures
     /// and glyphs both go through it.
     /// </summary>
-    private static void TexturedQuad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RColor tint, float u0, float vTop, float u1, float vBottom)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(PictureQuads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    private void TexturedQuad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RColor tint, float u0, float vTop, float u1, float vBottom) =>
+        _frame.AddQuad(texture, tl, bl, br, tr, tint, u0, vTop, u1, vBottom, State);
 
-    private void UsePremultipliedAlpha()
-    {
-        if (_premultiplied) return;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _premultiplied = true;
-    }
+    // Kept pictures hold colours multiplied by their alpha; shapes and letters do not.
+    private void UsePremultipliedAlpha() => _premultiplied = true;
 
-    private void UseStraightAlpha()
-    {
-        if (!_premultiplied) return;
-        Raylib.EndBlendMode();
-        _premultiplied = false;
-    }
+    private void UseStraightAlpha() => _premultiplied = false;
 
     /// <summary>The kept pictures go; before the window takes the graphics context with it.</summary>
     public void Dispose()
     {
         if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
         _layer = default;
+        DisposeFrames();
         _art.Dispose();
     }
 }

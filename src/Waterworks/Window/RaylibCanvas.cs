@@ -12,7 +12,6 @@ namespace Waterworks.Window;
 /// </summary>
 public sealed partial class RaylibCanvas : ICanvas
 {
-    private const int Triangles = 0x0004;
     private readonly Stack<Matrix3x2> _transforms = new();
     private readonly Stack<EColor> _tints = new();
     private readonly FontCache _fonts;
@@ -30,6 +29,8 @@ public sealed partial class RaylibCanvas : ICanvas
     private long _layerSignature;
     private Vector2 _layerWindow;
     private Matrix3x2 _beforeLayer;
+    // The frame's draws, recorded as they are asked for and made at its end (see RaylibCanvas.Frames.cs).
+    private FrameRecord _frame = new();
 
     public RaylibCanvas(FontCache fonts) => _fonts = fonts;
 
@@ -54,15 +55,18 @@ public sealed partial class RaylibCanvas : ICanvas
         _windowScale = s;
         _window = camera.ScreenSize;
         _art.UseWindowScale(s);
+        BeginRecord();
         _recording = null;
         _premultiplied = false;
     }
 
-    /// <summary>Ends a frame: the blending the kept pictures need is put back to the usual one.</summary>
+    /// <summary>Ends a frame: its draws are made, those that have not changed for a while from the picture kept of them.</summary>
     public void End()
     {
         EnsureCleared();
         UseStraightAlpha();
+        DrawRecord();
+        ReleaseScratchWhenDone();
     }
 
     public void PushTransform(Matrix3x2 transform)
@@ -90,10 +94,14 @@ public sealed partial class RaylibCanvas : ICanvas
     private float Scale => MathF.Sqrt(MathF.Abs(_m.M11 * _m.M22 - _m.M12 * _m.M21));
 
     // Everything drawn as it goes (shapes and text) converts its colour first, so this is where
-    // the premultiplied blending of the kept pictures gives way to the usual one.
+    // a new draw starts and the premultiplied blending of the kept pictures gives way to the usual one.
     private RColor Convert(EColor c)
     {
-        if (_recording == null) BeforeDrawing();
+        if (_recording == null)
+        {
+            _frame.Break();
+            BeforeDrawing();
+        }
         var t = c * _tint;
         return new RColor(ToByte(t.R), ToByte(t.G), ToByte(t.B), ToByte(t.A));
     }
@@ -102,26 +110,14 @@ public sealed partial class RaylibCanvas : ICanvas
 
     private Vector2 P(Vector2 p) => Vector2.Transform(p, _m);
 
-    private static void Vertex(Vector2 p, RColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
     private void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)
     {
-        if (_recording != null)
-        {
-            _recording.Add(a, b, c, ca, cb, cc);
-            return;
-        }
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin(Triangles);
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
-        Rlgl.End();
+        if (_recording != null) _recording.Add(a, b, c, ca, cb, cc);
+        else _frame.AddTriangle(a, b, c, ca, cb, cc, State);
     }
+
+    /// <summary>The blending and clip a draw asked for now is made with.</summary>
+    private DrawState State => _clip is { } r ? new(_premultiplied, true, r.X, r.Y, r.W, r.H) : new(_premultiplied, false, 0, 0, 0, 0);
 
     private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor ca, RColor cb, RColor cc, RColor cd)
     {
@@ -284,12 +280,6 @@ public sealed partial class RaylibCanvas : ICanvas
 
     public void PopClip() => SetClip(_clips.Count > 0 ? _clips.Pop() : null);
 
-    // What is batched so far is drawn under the old clip before the new one applies.
-    private void SetClip((int X, int Y, int W, int H)? clip)
-    {
-        Rlgl.DrawRenderBatchActive();
-        _clip = clip;
-        if (clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
-        else Raylib.EndScissorMode();
-    }
+    // The draws that follow are made inside it.
+    private void SetClip((int X, int Y, int W, int H)? clip) => _clip = clip;
 }

@@ -1,3 +1,5 @@
+using Waterworks.Game.Scenes;
+
 namespace Waterworks.Tests.Window;
 
 /// <summary>
@@ -43,6 +45,57 @@ public class KeptArtTests
         var image = PngImage.Read(Path.Combine(dir, "shot.png"));
         Assert.Equal((width, height), (image.Width, image.Height));
         WindowTests.AssertShowsTheBoard(image);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// The part of the frame that has not changed comes from a picture kept of it. A player's
+    /// clicks turn two pieces of a settled board and count the moves down; the frame after shows
+    /// what the same frame drawn whole shows, not the board kept from before the clicks.
+    /// </summary>
+    [SkippableFact]
+    public void After_real_clicks_turn_pieces_the_frame_shows_what_the_frame_drawn_whole_shows()
+    {
+        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        var dir = Directory.CreateTempSubdirectory("waterworks-kept-frame-").FullName;
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        var (x1, y1) = WindowTests.At(1280, 800, GameLayout.CellCentre(2, 3));
+        var (x2, y2) = WindowTests.At(1280, 800, GameLayout.CellCentre(4, 5));
+        PngImage Play(string keep)
+        {
+            var data = Path.Combine(dir, "data-" + keep);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}""");
+            // The board settles and is kept before the clicks; the last frame is long after the turns.
+            var script = $$"""
+                WATERWORKS_KEEP_FRAME={{keep}} dotnet '{{game}}' --data-dir '{{data}}' --world 3 --level 89 --unlocked --frames 480 --screenshot '{{dir}}/shot-{{keep}}.png' > '{{dir}}/out-{{keep}}.txt' 2>&1 &
+                game=$!
+                win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
+                sleep 3
+                xdotool mousemove --window $win {{x1}} {{y1}} click 1
+                sleep 0.5
+                xdotool mousemove --window $win {{x2}} {{y2}} click 1
+                wait $game
+                """;
+            File.WriteAllText(Path.Combine(dir, "clicks.sh"), script);
+            var (code, output) = WindowTests.Execute("xvfb-run", new(), "-a", "-s", "-screen 0 1280x800x24", "bash", Path.Combine(dir, "clicks.sh"));
+            output += File.ReadAllText(Path.Combine(dir, $"out-{keep}.txt"));
+            Assert.True(code == 0, output);
+            return PngImage.Read(Path.Combine(dir, $"shot-{keep}.png"));
+        }
+        var kept = Play("1");
+        var whole = Play("0");
+        Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
+        // Letters blended over the kept picture may round a shade apart; anything stale is far more.
+        int worst = 0, where = 0;
+        for (int y = 0; y < whole.Height; y++)
+            for (int x = 0; x < whole.Width; x++)
+            {
+                var (a, b) = (kept.Pixel(x, y), whole.Pixel(x, y));
+                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (d > worst) (worst, where) = (d, y * whole.Width + x);
+            }
+        Assert.True(worst <= 3, $"the frames differ by {worst} at ({where % whole.Width}, {where / whole.Width})");
         Directory.Delete(dir, true);
     }
 }
