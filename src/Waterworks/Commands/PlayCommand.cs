@@ -50,6 +50,7 @@ public static class PlayCommand
             var folderLock = GameSession.Lock(globals.ResolveDataDir(result),
                 refused: message => MessageWindow.Show(message, result.GetValue(frames), result.GetValue(screenshot)));
             if (folderLock == null) return Program.BadArguments;
+            StartupProfile.Begin(folderLock.Folder);
             // The game is made while the window opens: the session takes the lock over.
             int? askedWorld = result.GetValue(world), askedLevel = result.GetValue(level);
             bool anyLevel = result.GetValue(unlocked);
@@ -67,6 +68,7 @@ public static class PlayCommand
             }
             finally
             {
+                StartupProfile.End();
                 session?.Dispose();
             }
         });
