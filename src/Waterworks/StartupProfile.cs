@@ -5,21 +5,42 @@ namespace Waterworks;
 /// <summary>
 /// Which code the game compiled at its last start, in order, kept in the data folder: at the next
 /// start the runtime compiles it again on another core before it is first called, so the first
-/// frame finds it ready. A Release build brings most of its code compiled already; what is left is
-/// the .NET libraries' generic code made for the game's own types, about 500 small pieces. A first
-/// start, a folder that cannot be written or a file from another build simply go without.
+/// frame finds it ready. A Release build brings most of its code compiled already; this covers
+/// what is left. A first start, a folder that cannot be written or a file from another build
+/// simply go without.
 /// </summary>
-internal static class StartupProfile
+internal sealed class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
+    private Thread? _writer;
+
+    private StartupProfile()
+    {
+    }
 
     /// <summary>Plays back the last start's profile and records this one's.</summary>
-    public static void Begin(string dataFolder)
+    public static StartupProfile Begin(string dataFolder)
     {
         ProfileOptimization.SetProfileRoot(dataFolder);
         ProfileOptimization.StartProfile(FileName);
+        return new StartupProfile();
     }
 
-    /// <summary>Writes this start's profile; called while the data folder is still this process's.</summary>
-    public static void End() => ProfileOptimization.StartProfile(null);
+    /// <summary>
+    /// The start is over once the first frame shows: the profile is written on another thread,
+    /// while the game goes on (writing it takes some ten milliseconds).
+    /// </summary>
+    public void StartIsOver()
+    {
+        if (_writer != null) return;
+        _writer = new Thread(() => ProfileOptimization.StartProfile(null)) { Name = "Waterworks start profile", IsBackground = true };
+        _writer.Start();
+    }
+
+    /// <summary>The profile written, while the data folder is still this process's.</summary>
+    public void End()
+    {
+        if (_writer == null) ProfileOptimization.StartProfile(null);
+        else _writer.Join();
+    }
 }
