@@ -23,9 +23,6 @@ public sealed partial class RaylibCanvas
     private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
 
-    /// <summary>Pixels of the last frame drawn again (the rest came from the kept picture), and the window's.</summary>
-    internal (long Drawn, long Window) LastFrame { get; private set; }
-
     private void BeginRecord()
     {
         _frame.Clear();
@@ -54,20 +51,15 @@ public sealed partial class RaylibCanvas
         if (boxes < 0)
         {
             _frame.Draw(0);
-            Done(window, window, shows: false);
+            Done(shows: false);
             return;
         }
-        long drawn = 0;
         if (_keptShowsPrevious && _keptPicture.Id != 0)
         {
             if (boxes > 0)
             {
                 Raylib.BeginTextureMode(_keptPicture);
-                for (int i = 0; i < boxes; i++)
-                {
-                    _frame.Draw(_keptPicture.Id, _changes[i]);
-                    drawn += _changes[i].Area;
-                }
+                for (int i = 0; i < boxes; i++) _frame.Draw(_keptPicture.Id, _changes[i]);
                 Raylib.EndTextureMode();
             }
         }
@@ -79,15 +71,13 @@ public sealed partial class RaylibCanvas
             Raylib.BeginTextureMode(_keptPicture);
             _frame.Draw(_keptPicture.Id);
             Raylib.EndTextureMode();
-            drawn = window;
         }
         FrameRecord.Copy(_keptPicture.Id, 0, w, h);
-        Done(drawn, window, shows: true);
+        Done(shows: true);
     }
 
-    private void Done(long drawn, long window, bool shows)
+    private void Done(bool shows)
     {
-        LastFrame = (drawn, window);
         _keptShowsPrevious = shows;
         (_frame, _previous) = (_previous, _frame);
     }
