@@ -219,51 +219,67 @@ public static class Qoa
     public static PcmSound Decode(ReadOnlySpan<byte> data)
     {
         if (Check(data) is { } why) throw new InvalidDataException(why);
-        int frames = (int)BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
-        int channels = data[HeaderSize];
-        int rate = (data[HeaderSize + 1] << 16) | (data[HeaderSize + 2] << 8) | data[HeaderSize + 3];
+        var (channels, rate, frames) = Header(data);
         var output = new short[(long)frames * channels];
-        var lms = new Lms[channels];
         int at = HeaderSize;
         for (int start = 0; start < frames;)
         {
-            var frame = data[at..];
-            int length = BinaryPrimitives.ReadUInt16BigEndian(frame[4..]);
-            int size = BinaryPrimitives.ReadUInt16BigEndian(frame[6..]);
-            int p = FrameHeaderSize;
-            for (int c = 0; c < channels; c++)
-            {
-                ulong h = BinaryPrimitives.ReadUInt64BigEndian(frame[p..]);
-                ulong w = BinaryPrimitives.ReadUInt64BigEndian(frame[(p + 8)..]);
-                lms[c] = new Lms
-                {
-                    H0 = (short)(h >> 48), H1 = (short)(h >> 32), H2 = (short)(h >> 16), H3 = (short)h,
-                    W0 = (short)(w >> 48), W1 = (short)(w >> 32), W2 = (short)(w >> 16), W3 = (short)w,
-                };
-                p += LmsSize;
-            }
-            for (int slice = 0; slice < length; slice += SliceLength)
-            {
-                int sliceLength = Math.Min(SliceLength, length - slice);
-                for (int c = 0; c < channels; c++)
-                {
-                    ulong bits = BinaryPrimitives.ReadUInt64BigEndian(frame[p..]);
-                    p += 8;
-                    var dequant = Dequant[(int)(bits >> 60)];
-                    ref var l = ref lms[c];
-                    for (int i = 0; i < sliceLength; i++)
-                    {
-                        int residual = dequant[(int)(bits >> (57 - 3 * i)) & 7];
-                        int predicted = l.Predict();
-                        int rebuilt = Clamp16(predicted + residual);
-                        l.Update(rebuilt, residual);
-                        output[(start + slice + i) * channels + c] = (short)rebuilt;
-                    }
-                }
-            }
+            int length = DecodeFrame(data[at..], channels, output.AsSpan(start * channels), out int size);
             at += size;
             start += length;
         }
         return new PcmSound(channels, rate, output);
+    }
+
+    /// <summary>Channels, sample rate and samples per channel of a file that <see cref="Check"/> found whole.</summary>
+    internal static (int Channels, int SampleRate, int Frames) Header(ReadOnlySpan<byte> data) =>
+        (data[HeaderSize], (data[HeaderSize + 1] << 16) | (data[HeaderSize + 2] << 8) | data[HeaderSize + 3],
+            (int)BinaryPrimitives.ReadUInt32BigEndian(data[4..]));
+
+    /// <summary>Where the first frame begins.</summary>
+    internal const int FirstFrame = HeaderSize;
+
+    /// <summary>
+    /// Decodes the checked frame at the start of <paramref name="frame"/> into interleaved samples;
+    /// returns its samples per channel and gives its size in bytes. Each frame carries its own
+    /// predictor state, so a frame decodes the same alone as in the middle of the file.
+    /// </summary>
+    internal static int DecodeFrame(ReadOnlySpan<byte> frame, int channels, Span<short> output, out int size)
+    {
+        int length = BinaryPrimitives.ReadUInt16BigEndian(frame[4..]);
+        size = BinaryPrimitives.ReadUInt16BigEndian(frame[6..]);
+        Span<Lms> lms = stackalloc Lms[channels];
+        int p = FrameHeaderSize;
+        for (int c = 0; c < channels; c++)
+        {
+            ulong h = BinaryPrimitives.ReadUInt64BigEndian(frame[p..]);
+            ulong w = BinaryPrimitives.ReadUInt64BigEndian(frame[(p + 8)..]);
+            lms[c] = new Lms
+            {
+                H0 = (short)(h >> 48), H1 = (short)(h >> 32), H2 = (short)(h >> 16), H3 = (short)h,
+                W0 = (short)(w >> 48), W1 = (short)(w >> 32), W2 = (short)(w >> 16), W3 = (short)w,
+            };
+            p += LmsSize;
+        }
+        for (int slice = 0; slice < length; slice += SliceLength)
+        {
+            int sliceLength = Math.Min(SliceLength, length - slice);
+            for (int c = 0; c < channels; c++)
+            {
+                ulong bits = BinaryPrimitives.ReadUInt64BigEndian(frame[p..]);
+                p += 8;
+                var dequant = Dequant[(int)(bits >> 60)];
+                ref var l = ref lms[c];
+                for (int i = 0; i < sliceLength; i++)
+                {
+                    int residual = dequant[(int)(bits >> (57 - 3 * i)) & 7];
+                    int predicted = l.Predict();
+                    int rebuilt = Clamp16(predicted + residual);
+                    l.Update(rebuilt, residual);
+                    output[(slice + i) * channels + c] = (short)rebuilt;
+                }
+            }
+        }
+        return length;
     }
 }

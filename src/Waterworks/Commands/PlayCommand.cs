@@ -50,6 +50,7 @@ public static class PlayCommand
             var folderLock = GameSession.Lock(globals.ResolveDataDir(result),
                 refused: message => MessageWindow.Show(message, result.GetValue(frames), result.GetValue(screenshot)));
             if (folderLock == null) return Program.BadArguments;
+            var profile = StartupProfile.Begin(folderLock.Folder);
             // The game is made while the window opens: the session takes the lock over.
             int? askedWorld = result.GetValue(world), askedLevel = result.GetValue(level);
             bool anyLevel = result.GetValue(unlocked);
@@ -61,12 +62,13 @@ public static class PlayCommand
                     session = GameSession.Open(folderLock, globals, result, overrides);
                     OpenAsked(session, askedWorld, askedLevel, anyLevel);
                     return session.Runtime;
-                });
+                }) { FirstFrameShown = profile.StartIsOver };
                 bool direct = askedWorld != null || askedLevel != null;
                 return host.Run(direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
             }
             finally
             {
+                profile.End();
                 session?.Dispose();
             }
         });

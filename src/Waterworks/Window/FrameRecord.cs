@@ -34,11 +34,35 @@ internal struct DrawCommand
     /// <summary>The size of a copy.</summary>
     public int Width, Height;
     public int First, Count;
+    /// <summary>The window pixels it can touch: its corners' box, within its clip; all of them for a clear or a copy.</summary>
+    public PixelBox Box;
 
+    /// <summary>Alike in all but where their corners lie in the arrays (compared apart).</summary>
     public readonly bool SameAs(in DrawCommand o) =>
         Kind == o.Kind && Premultiplied == o.Premultiplied && Clipped == o.Clipped && Texture == o.Texture
         && Color == o.Color && ClipX == o.ClipX && ClipY == o.ClipY && ClipW == o.ClipW && ClipH == o.ClipH
-        && Width == o.Width && Height == o.Height && First == o.First && Count == o.Count;
+        && Width == o.Width && Height == o.Height && Count == o.Count;
+}
+
+/// <summary>A box of window pixels, from the corner (X0, Y0) up to but not including (X1, Y1); y down.</summary>
+internal readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
+{
+    public static readonly PixelBox Everything = new(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
+    public static readonly PixelBox Nothing = new(0, 0, 0, 0);
+
+    public bool Empty => X1 <= X0 || Y1 <= Y0;
+    public long Area => Empty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+
+    public PixelBox Union(PixelBox o) =>
+        Empty ? o : o.Empty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+
+    public PixelBox Intersect(PixelBox o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+
+    public bool Touches(PixelBox o) => !Intersect(o).Empty;
+
+    /// <summary>The pixels a shape with points from <paramref name="lo"/> to <paramref name="hi"/> can colour, and one more all round.</summary>
+    public static PixelBox Around(Vector2 lo, Vector2 hi) =>
+        new((int)MathF.Floor(lo.X) - 1, (int)MathF.Floor(lo.Y) - 1, (int)MathF.Ceiling(hi.X) + 1, (int)MathF.Ceiling(hi.Y) + 1);
 }
 
 /// <summary>The blending and clip the draws that follow are made with.</summary>
@@ -83,10 +107,10 @@ internal sealed class FrameRecord
     public void Break() => _break = true;
 
     public void AddClear(RColor color) =>
-        Add(new DrawCommand { Kind = DrawKind.Clear, Color = Pack(color), First = Vertices });
+        Add(new DrawCommand { Kind = DrawKind.Clear, Color = Pack(color), First = Vertices, Box = PixelBox.Everything });
 
     public void AddCopy(uint framebuffer, int width, int height) =>
-        Add(new DrawCommand { Kind = DrawKind.Copy, Texture = framebuffer, Width = width, Height = height, First = Vertices });
+        Add(new DrawCommand { Kind = DrawKind.Copy, Texture = framebuffer, Width = width, Height = height, First = Vertices, Box = PixelBox.Everything });
 
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc, in DrawState state)
     {
@@ -94,6 +118,7 @@ internal sealed class FrameRecord
         Put(a, default, ca);
         Put(b, default, cb);
         Put(c, default, cc);
+        Grow(Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)));
     }
 
     /// <summary>Corners top left, bottom left, bottom right, top right, and the texture's coordinates at the top left and bottom right.</summary>
@@ -104,71 +129,127 @@ internal sealed class FrameRecord
         Put(bl, new Vector2(u0, vBottom), tint);
         Put(br, new Vector2(u1, vBottom), tint);
         Put(tr, new Vector2(u1, vTop), tint);
+        Grow(Vector2.Min(Vector2.Min(tl, bl), Vector2.Min(br, tr)), Vector2.Max(Vector2.Max(tl, bl), Vector2.Max(br, tr)));
     }
 
-    /// <summary>How many draws from the start this record and another make alike, at most <paramref name="limit"/>.</summary>
-    public int SameStart(FrameRecord other, int limit = int.MaxValue)
+    // The last draw's box takes in a shape's points, within the draw's clip.
+    private void Grow(Vector2 lo, Vector2 hi)
     {
-        int n = Math.Min(limit, Math.Min(Count, other.Count));
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var a = ref _commands[i];
-            if (!a.SameAs(other._commands[i])) return i;
-            if (a.Count == 0) continue;
-            if (!Same(_points, other._points, a.First, a.Count) || !Same(_uvs, other._uvs, a.First, a.Count)
-                || !_colors.AsSpan(a.First, a.Count).SequenceEqual(other._colors.AsSpan(a.First, a.Count)))
-                return i;
-        }
-        return n;
+        ref var d = ref _commands[Count - 1];
+        var box = PixelBox.Around(lo, hi);
+        if (d.Clipped) box = box.Intersect(new PixelBox(d.ClipX, d.ClipY, d.ClipX + d.ClipW, d.ClipY + d.ClipH));
+        d.Box = d.Box.Union(box);
+    }
+
+    private bool Same(int i, FrameRecord other, int j)
+    {
+        ref readonly var a = ref _commands[i];
+        ref readonly var b = ref other._commands[j];
+        if (!a.SameAs(b)) return false;
+        if (a.Count == 0) return true;
+        return Same(_points, a.First, other._points, b.First, a.Count) && Same(_uvs, a.First, other._uvs, b.First, a.Count)
+            && _colors.AsSpan(a.First, a.Count).SequenceEqual(other._colors.AsSpan(b.First, a.Count));
     }
 
     // Bit for bit, so a point that is not a number still compares as itself.
-    private static bool Same(Vector2[] a, Vector2[] b, int first, int count) =>
-        MemoryMarshal.AsBytes(a.AsSpan(first, count)).SequenceEqual(MemoryMarshal.AsBytes(b.AsSpan(first, count)));
+    private static bool Same(Vector2[] a, int first, Vector2[] b, int otherFirst, int count) =>
+        MemoryMarshal.AsBytes(a.AsSpan(first, count)).SequenceEqual(MemoryMarshal.AsBytes(b.AsSpan(otherFirst, count)));
 
-    /// <summary>This record becomes the first <paramref name="count"/> draws of another.</summary>
-    public void CopyStart(FrameRecord from, int count)
+    /// <summary>
+    /// Where this frame can look different from an earlier one: the boxes of the draws that are
+    /// not alike, as they were and as they are, merged into at most <paramref name="boxes"/>'s
+    /// length; a pixel outside them is made by the same draws in the same order in both frames.
+    /// </summary>
+    /// <returns>How many boxes; -1 when they would cover more than <paramref name="most"/> pixels.</returns>
+    public int Changes(FrameRecord before, Span<PixelBox> boxes, PixelBox window, long most)
     {
-        Clear();
-        if (count == 0) return;
-        ref readonly var last = ref from._commands[count - 1];
-        int vertices = last.First + last.Count;
-        Room(ref _commands, count);
-        Room(ref _points, vertices);
-        Room(ref _uvs, vertices);
-        Room(ref _colors, vertices);
-        Array.Copy(from._commands, _commands, count);
-        Array.Copy(from._points, _points, vertices);
-        Array.Copy(from._uvs, _uvs, vertices);
-        Array.Copy(from._colors, _colors, vertices);
-        Count = count;
-        Vertices = vertices;
+        // The draws alike at the start and at the end pair up; so do those between, one for one,
+        // when there are as many of them in both frames (a piece turned, a label changed), and
+        // when not (a running clip drew a shape more), all of those between count as changed.
+        int mine = Count, theirs = before.Count;
+        int start = 0;
+        while (start < mine && start < theirs && Same(start, before, start)) start++;
+        int end = 0;
+        while (end < mine - start && end < theirs - start && Same(mine - 1 - end, before, theirs - 1 - end)) end++;
+        int count = 0;
+        bool paired = mine == theirs;
+        for (int i = start; i < Math.Max(mine, theirs) - end; i++)
+        {
+            if (paired && Same(i, before, i)) continue;
+            if (i < mine - end) count = Merge(boxes, count, _commands[i].Box.Intersect(window));
+            if (i < theirs - end) count = Merge(boxes, count, before._commands[i].Box.Intersect(window));
+            if (count > 0 && Area(boxes[..count]) > most) return -1;
+        }
+        return count;
+    }
+
+    private static long Area(ReadOnlySpan<PixelBox> boxes)
+    {
+        long area = 0;
+        foreach (var b in boxes) area += b.Area;
+        return area;
+    }
+
+    // A box joins one it touches; with no room left, the two whose union grows least are joined.
+    private static int Merge(Span<PixelBox> boxes, int count, PixelBox box)
+    {
+        if (box.Empty) return count;
+        for (int i = 0; i < count; i++)
+            if (boxes[i].Touches(box))
+            {
+                var joined = boxes[i].Union(box);
+                boxes[i] = boxes[--count];
+                return Merge(boxes, count, joined);
+            }
+        if (count < boxes.Length)
+        {
+            boxes[count] = box;
+            return count + 1;
+        }
+        int best = 0;
+        long least = long.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            long grown = boxes[i].Union(box).Area - boxes[i].Area;
+            if (grown < least) (best, least) = (i, grown);
+        }
+        var merged = boxes[best].Union(box);
+        boxes[best] = boxes[--count];
+        return Merge(boxes, count, merged);
     }
 
     /// <summary>
-    /// Makes draws <paramref name="from"/> up to <paramref name="to"/> into the framebuffer bound
-    /// now (<paramref name="target"/>: 0 for the window), from raylib's usual blending and no clip,
-    /// and leaves both as it found them.
+    /// Makes the draws into the framebuffer bound now (<paramref name="target"/>: 0 for the
+    /// window), from raylib's usual blending and no clip, and leaves both as it found them; with
+    /// <paramref name="only"/>, just the draws that touch that box, inside it.
     /// </summary>
-    public void Draw(int from, int to, uint target)
+    public void Draw(uint target, PixelBox? only = null)
     {
         bool premultiplied = false, clipped = false;
-        (int X, int Y, int W, int H) clip = default;
-        for (int i = from; i < to; i++)
+        PixelBox clip = default;
+        for (int i = 0; i < Count; i++)
         {
             ref readonly var d = ref _commands[i];
+            var scissor = d.Clipped ? new PixelBox(d.ClipX, d.ClipY, d.ClipX + d.ClipW, d.ClipY + d.ClipH) : PixelBox.Everything;
+            if (only is { } box)
+            {
+                if (!d.Box.Touches(box)) continue;
+                scissor = scissor.Intersect(box);
+                if (scissor.Empty) continue;
+            }
             if (d.Premultiplied != premultiplied)
             {
                 if (d.Premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 else Raylib.EndBlendMode();
                 premultiplied = d.Premultiplied;
             }
-            if (d.Clipped != clipped || (d.Clipped && (d.ClipX, d.ClipY, d.ClipW, d.ClipH) != clip))
+            bool clips = scissor != PixelBox.Everything;
+            if (clips != clipped || (clips && scissor != clip))
             {
-                if (d.Clipped) Raylib.BeginScissorMode(d.ClipX, d.ClipY, d.ClipW, d.ClipH);
+                if (clips) Raylib.BeginScissorMode(scissor.X0, scissor.Y0, scissor.X1 - scissor.X0, scissor.Y1 - scissor.Y0);
                 else Raylib.EndScissorMode();
-                clipped = d.Clipped;
-                clip = (d.ClipX, d.ClipY, d.ClipW, d.ClipH);
+                clipped = clips;
+                clip = scissor;
             }
             switch (d.Kind)
             {
@@ -246,6 +327,7 @@ internal sealed class FrameRecord
                 ClipW = state.W,
                 ClipH = state.H,
                 First = Vertices,
+                Box = PixelBox.Nothing,
             };
             _break = false;
         }

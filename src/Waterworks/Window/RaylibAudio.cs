@@ -62,30 +62,27 @@ public sealed class RaylibAudio : IAudioService
 
     // Our own decoder fills a raw raylib stream: raylib's QOA player crashes when a stream comes
     // round to its start (from memory at once, from a file now and then), and the loop is ours
-    // to join anyway. The whole piece is decoded when it starts (16-bit, about 9 MB for the theme).
+    // to join anyway. The piece is kept compressed (1.3 MB for the theme, not 6.5 MB of samples)
+    // and decoded a buffer at a time as the device asks for it.
     private sealed unsafe class Stream : IMusicStream
     {
         private readonly RaylibAudio _owner;
-        private readonly short[] _samples;
+        private readonly QoaReader _sound;
         private readonly int _channels;
-        private readonly int _frames;
         private readonly int _chunk;
         private readonly short[] _buffer;
-        private readonly int _sampleRate;
         private bool _loaded = true;
+        private bool _ended;
         private int _updates, _rounds;
         private long _framesQueued;
-        private int _position;
 
-        private Stream(string name, bool loop, RaylibAudio owner, PcmSound sound, AudioStream stream)
+        private Stream(string name, bool loop, RaylibAudio owner, QoaReader sound, AudioStream stream)
         {
             Name = name;
             Looping = loop;
             _owner = owner;
-            _samples = sound.Samples;
+            _sound = sound;
             _channels = sound.Channels;
-            _sampleRate = sound.SampleRate;
-            _frames = sound.Samples.Length / sound.Channels;
             Audio = stream;
             _chunk = BufferFrames;
             _buffer = new short[_chunk * _channels];
@@ -95,21 +92,20 @@ public sealed class RaylibAudio : IAudioService
         public string Name { get; }
         public bool Looping { get; }
         public bool IsPlaying { get; private set; } = true;
-        public float Seconds => (float)_frames / _sampleRate;
+        public float Seconds => (float)_sound.Frames / _sound.SampleRate;
 
         public static Stream? Load(string name, string file, bool loop, RaylibAudio owner)
         {
-            PcmSound sound;
+            QoaReader sound;
             try
             {
-                sound = Qoa.Decode(File.ReadAllBytes(file));
+                sound = new QoaReader(File.ReadAllBytes(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
             {
                 Debug.LogError($"Music {name} could not be decoded: {e.Message}");
                 return null;
             }
-            if (sound.Samples.Length < sound.Channels || sound.Channels < 1) return null;
             var stream = Raylib.LoadAudioStream((uint)sound.SampleRate, 16, (uint)sound.Channels);
             if (!Raylib.IsAudioStreamValid(stream)) return null;
             var playing = new Stream(name, loop, owner, sound, stream);
@@ -123,27 +119,28 @@ public sealed class RaylibAudio : IAudioService
             if (!IsPlaying) return;
             _updates++;
             Feed();
-            if (!Looping && _position >= _frames && !Raylib.IsAudioStreamPlaying(Audio)) IsPlaying = false;
+            if (!Looping && _ended && !Raylib.IsAudioStreamPlaying(Audio)) IsPlaying = false;
         }
 
-        // Every buffer the device has played is filled again, wrapping round to the start.
+        // Every buffer the device has played is filled again; a looping piece runs on from its
+        // last sample to its first inside the same buffer, so the join has no gap. A stream has
+        // two buffers, so two at most are filled a frame: a device that takes sound faster than
+        // it plays (one that plays into nothing) cannot keep the frame filling for ever.
         private void Feed()
         {
-            while (Raylib.IsAudioStreamProcessed(Audio))
+            for (int buffers = 0; buffers < 2 && Raylib.IsAudioStreamProcessed(Audio); buffers++)
             {
                 int filled = 0;
-                while (filled < _chunk)
+                while (filled < _chunk && !_ended)
                 {
-                    if (_position >= _frames)
+                    filled += _sound.Read(_buffer.AsSpan(filled * _channels));
+                    if (filled == _chunk) break;
+                    if (!Looping) _ended = true;
+                    else
                     {
-                        if (!Looping) break;
-                        _position = 0;
+                        _sound.Rewind();
                         _rounds++;
                     }
-                    int take = Math.Min(_chunk - filled, _frames - _position);
-                    Array.Copy(_samples, _position * _channels, _buffer, filled * _channels, take * _channels);
-                    filled += take;
-                    _position += take;
                 }
                 if (filled == 0) return;
                 // The last piece of a clip that does not loop is padded with silence.
@@ -157,7 +154,7 @@ public sealed class RaylibAudio : IAudioService
         {
             if (!_loaded) return;
             _loaded = false;
-            float played = (float)(_framesQueued % Math.Max(1, _frames)) / _sampleRate;
+            float played = (float)(_framesQueued % _sound.Frames) / _sound.SampleRate;
             Raylib.StopAudioStream(Audio);
             Raylib.UnloadAudioStream(Audio);
             IsPlaying = false;

@@ -1,27 +1,27 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Waterworks.Window;
 
 /// <summary>
-/// The frame as a record of draws: the longest run of draws from the start that has stayed the
-/// same for three frames is kept as one window-sized picture, made once, and each frame copies
-/// it in and draws only what follows it. A settled screen costs one copy; a turning piece or
-/// running water costs the draws from the first that changes on.
+/// The frame as a record of draws, compared with the frame before: the window as last drawn is
+/// kept in a picture of its size, and each frame draws again only where a draw changed (the
+/// boxes of the changed draws, inside which every draw that touches them is made again), then
+/// copies the picture in. A settled screen costs one copy; a turning piece, running water or a
+/// pulsing ghost costs the pixels around it.
 /// </summary>
 public sealed partial class RaylibCanvas
 {
     // For comparing: WATERWORKS_KEEP_FRAME=0 draws every frame whole, as it was asked for.
     private readonly bool _keepFrames = Environment.GetEnvironmentVariable("WATERWORKS_KEEP_FRAME") != "0";
+    // Boxes where a frame changed: a few, so a label and a piece far apart are not one large box.
+    private const int MostBoxes = 4;
+    private readonly PixelBox[] _changes = new PixelBox[MostBoxes];
     private FrameRecord _previous = new();
-    private readonly FrameRecord _kept = new();
     private RenderTexture2D _keptPicture;
-    private Vector2 _keptWindow;
-    private int _sameBefore;
+    // The kept picture shows the frame before, as recorded in _previous.
+    private bool _keptShowsPrevious;
+    private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
-
-    /// <summary>Draws of the last frame that came from the kept picture, and those made again.</summary>
-    internal (int Kept, int Drawn) LastFrame { get; private set; }
 
     private void BeginRecord()
     {
@@ -39,42 +39,47 @@ public sealed partial class RaylibCanvas
     private void ForgetFrames()
     {
         _previous.Clear();
-        _kept.Clear();
-        _sameBefore = 0;
+        _keptShowsPrevious = false;
     }
 
     private void DrawRecord()
     {
         int w = (int)_window.X, h = (int)_window.Y;
-        int same = _frame.SameStart(_previous);
-        int settled = Math.Min(same, _sameBefore);
-        _sameBefore = same;
-        bool holds = _kept.Count > 0 && _keptPicture.Id != 0 && _frame.SameStart(_kept, _kept.Count) == _kept.Count;
-        // A run worth keeping holds more than the clear or the static layer it starts with.
-        if (_keepFrames && w > 0 && h > 0 && settled >= 2 && settled > (holds ? _kept.Count : 0))
+        long window = (long)w * h;
+        // Changes over more than half the window are drawn whole, straight into it, and nothing is kept.
+        int boxes = _keepFrames && w > 0 && h > 0 ? _frame.Changes(_previous, _changes, new PixelBox(0, 0, w, h), window / 2) : -1;
+        if (boxes < 0)
         {
-            Keep(settled, w, h);
-            holds = true;
+            _frame.Draw(0);
+            Done(shows: false);
+            return;
         }
-        int from = 0;
-        if (holds)
+        if (_keptShowsPrevious && _keptPicture.Id != 0)
         {
-            FrameRecord.Copy(_keptPicture.Id, 0, w, h);
-            from = _kept.Count;
+            if (boxes > 0)
+            {
+                Raylib.BeginTextureMode(_keptPicture);
+                for (int i = 0; i < boxes; i++) _frame.Draw(_keptPicture.Id, _changes[i]);
+                Raylib.EndTextureMode();
+            }
         }
-        _frame.Draw(from, _frame.Count, 0);
-        LastFrame = (from, _frame.Count - from);
-        (_frame, _previous) = (_previous, _frame);
+        else
+        {
+            // A frame little changed from the one before: it is kept whole, and from the next on
+            // only what changes is drawn.
+            if (_keptPicture.Id == 0) _keptPicture = Supersampler.LoadColourOnly(w, h);
+            Raylib.BeginTextureMode(_keptPicture);
+            _frame.Draw(_keptPicture.Id);
+            Raylib.EndTextureMode();
+        }
+        FrameRecord.Copy(_keptPicture.Id, 0, w, h);
+        Done(shows: true);
     }
 
-    // The first draws made once into the kept picture, as they would be made on the window.
-    private void Keep(int count, int w, int h)
+    private void Done(bool shows)
     {
-        if (_keptPicture.Id == 0) _keptPicture = Supersampler.LoadColourOnly(w, h);
-        Raylib.BeginTextureMode(_keptPicture);
-        _frame.Draw(0, count, _keptPicture.Id);
-        Raylib.EndTextureMode();
-        _kept.CopyStart(_frame, count);
+        _keptShowsPrevious = shows;
+        (_frame, _previous) = (_previous, _frame);
     }
 
     private void DisposeFrames()

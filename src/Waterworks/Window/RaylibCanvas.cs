@@ -60,7 +60,7 @@ public sealed partial class RaylibCanvas : ICanvas
         _premultiplied = false;
     }
 
-    /// <summary>Ends a frame: its draws are made, those that have not changed for a while from the picture kept of them.</summary>
+    /// <summary>Ends a frame: its draws are made, only where they changed since the frame before when the window as it was is kept.</summary>
     public void End()
     {
         EnsureCleared();

@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Text;
 using HarfBuzzSharp;
 using Waterworks.Engine;
@@ -46,7 +47,7 @@ public sealed class FontFace : IDisposable
         Blob? blob = null;
         try
         {
-            blob = Blob.FromFile(path);
+            blob = Map(path);
             var face = new Face(blob, 0);
             if (face.GlyphCount == 0)
             {
@@ -62,6 +63,37 @@ public sealed class FontFace : IDisposable
             blob?.Dispose();
             problem = e.Message;
             return null;
+        }
+    }
+
+    // The file is mapped, not read: only the parts of it that shaping and drawing touch (the
+    // character map, the outlines of the glyphs shown) come into memory, and from the file itself.
+    // The mapping goes when HarfBuzz lets go of the last face or font made from it.
+    private static unsafe Blob Map(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length == 0) return new Blob(IntPtr.Zero, 0, MemoryMode.ReadOnly);
+        if (length > int.MaxValue) throw new IOException("the file is too large for a font");
+        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        MemoryMappedViewAccessor? view = null;
+        try
+        {
+            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            var mapped = view;
+            return new Blob((IntPtr)(start + view.PointerOffset), (int)length, MemoryMode.ReadOnly, () =>
+            {
+                mapped.SafeMemoryMappedViewHandle.ReleasePointer();
+                mapped.Dispose();
+                file.Dispose();
+            });
+        }
+        catch
+        {
+            view?.Dispose();
+            file.Dispose();
+            throw;
         }
     }
 

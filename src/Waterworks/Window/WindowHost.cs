@@ -27,6 +27,9 @@ public sealed class WindowHost
     /// </param>
     public WindowHost(Func<EngineRuntime> makeGame) => _makeGame = makeGame;
 
+    /// <summary>Told once, when the first frame is on the screen.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Whether a display can be reached at all, so we can say so instead of crashing.</summary>
     public static bool DisplayAvailable() =>
         !OperatingSystem.IsLinux()
@@ -112,6 +115,7 @@ public sealed class WindowHost
             }
             // The window's events of the next frame are read here, into the engine's input.
             Raylib.EndDrawing();
+            if (frame == 1) FirstFrameShown?.Invoke();
             if (last) break;
         }
         Remember();

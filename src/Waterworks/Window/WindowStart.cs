@@ -4,24 +4,29 @@ using Waterworks.Engine;
 namespace Waterworks.Window;
 
 /// <summary>
-/// What the window needs of the game before its first frame, made on a worker thread while
+/// What the window needs of the game before its first frame, made on two worker threads while
 /// raylib opens the window and its graphics context on the main thread (the longest wait of a
-/// start): the engine with its session, the audio device, the fonts, the loaded raylib's hidden
-/// functions and the first scene's objects. None of it touches the graphics context, and the
-/// main thread uses none of it until <see cref="Finish"/> has waited for all of it; from then on
-/// everything runs on the main thread as before.
+/// start). One makes the engine with its session, opens the audio device and loads the first
+/// scene; the other finds the loaded raylib's hidden functions, sets up the JSON reader that the
+/// scene's language manager is the first to use, and reads the default font. None of it touches
+/// the graphics context, and the main thread uses none of it until <see cref="Finish"/> has
+/// waited for both; from then on everything runs on the main thread as before.
 /// </summary>
 internal sealed class WindowStart
 {
-    private readonly Thread _thread;
-    private ExceptionDispatchInfo? _failure;
+    private readonly Thread _game, _side;
+    private readonly ManualResetEventSlim _made = new();
+    private readonly HeldLines _fontErrors = new();
+    private ExceptionDispatchInfo? _failure, _sideFailure;
     private EngineRuntime? _runtime;
     private FontCache? _fonts;
 
     private WindowStart(Func<EngineRuntime> makeGame, string firstScene)
     {
-        _thread = new Thread(() => Make(makeGame, firstScene)) { Name = "Waterworks start", IsBackground = true };
-        _thread.Start();
+        _game = new Thread(() => MakeGame(makeGame, firstScene)) { Name = "Waterworks start", IsBackground = true };
+        _side = new Thread(MakeTheRest) { Name = "Waterworks start (window)", IsBackground = true };
+        _game.Start();
+        _side.Start();
     }
 
     /// <summary>Starts making the game; raylib's library must be loaded already (any raylib call loads it).</summary>
@@ -36,8 +41,12 @@ internal sealed class WindowStart
     /// <summary>Waits until the game is made; what went wrong in the making is thrown here, as it was thrown there.</summary>
     public WindowStart Finish()
     {
-        _thread.Join();
+        _game.Join();
+        _side.Join();
+        _made.Dispose();
         _failure?.Throw();
+        _sideFailure?.Throw();
+        _fontErrors.Release();
         return this;
     }
 
@@ -48,22 +57,76 @@ internal sealed class WindowStart
         _fonts?.Dispose();
     }
 
-    private void Make(Func<EngineRuntime> makeGame, string firstScene)
+    private void MakeGame(Func<EngineRuntime> makeGame, string firstScene)
     {
         try
         {
-            Symbols = NativeSymbols.ForLoadedRaylib(out var why);
-            SymbolsMissing = why;
             var runtime = _runtime = makeGame();
+            _made.Set();
             (runtime.Services.Audio as RaylibAudio)?.Open();
-            _fonts = new FontCache(runtime.Services.Resources);
-            // The default font's file is read now; a language's own font once its first label shows.
-            _fonts.Shaper.Face(null);
             runtime.LoadSceneNow(firstScene);
         }
         catch (Exception e)
         {
             _failure = ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            _made.Set();
+        }
+    }
+
+    private void MakeTheRest()
+    {
+        try
+        {
+            Symbols = NativeSymbols.ForLoadedRaylib(out var why);
+            SymbolsMissing = why;
+            // Its first use costs some 20 milliseconds of setting up; an empty record reads nothing.
+            Game.Localisation.LocalisationJson.ParseSettings("{}", out _);
+            _made.Wait();
+            if (_runtime == null) return;
+            // The default font's file is read now; a language's own font once its first label shows.
+            _fonts = new FontCache(_runtime.Services.Resources, _fontErrors.Error);
+            _fonts.Shaper.Face(null);
+        }
+        catch (Exception e)
+        {
+            _sideFailure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    /// <summary>
+    /// The fonts' error lines: held while the game is made on the other thread, so that one
+    /// thread at a time writes the log, and written at once from then on.
+    /// </summary>
+    private sealed class HeldLines
+    {
+        private readonly object _gate = new();
+        private List<string>? _held = new();
+
+        public void Error(string line)
+        {
+            lock (_gate)
+            {
+                if (_held != null)
+                {
+                    _held.Add(line);
+                    return;
+                }
+            }
+            Debug.LogError(line);
+        }
+
+        public void Release()
+        {
+            List<string> held;
+            lock (_gate)
+            {
+                held = _held ?? [];
+                _held = null;
+            }
+            foreach (var line in held) Debug.LogError(line);
         }
     }
 }

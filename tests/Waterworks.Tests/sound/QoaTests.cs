@@ -49,6 +49,31 @@ public class QoaTests
         }
     }
 
+    [Theory]
+    // Reads smaller than a frame, across frame edges, of a whole frame, and of a stream buffer.
+    [InlineData(1)]
+    [InlineData(19)]
+    [InlineData(5120)]
+    [InlineData(5121)]
+    [InlineData(16384)]
+    public void Read_a_piece_at_a_time_a_sound_gives_the_samples_of_the_whole_decode_and_again_from_its_start(int piece)
+    {
+        var bytes = Qoa.Encode(Tone(12345, 2), 2, Rate, looping: true);
+        var whole = Qoa.Decode(bytes).Samples;
+        var reader = new QoaReader(bytes);
+        Assert.Equal((2, Rate, 12345), (reader.Channels, reader.SampleRate, reader.Frames));
+        var buffer = new short[piece * 2];
+        foreach (var round in new[] { 1, 2 })
+        {
+            var heard = new List<short>();
+            int read;
+            while ((read = reader.Read(buffer)) > 0) heard.AddRange(buffer.AsSpan(0, read * 2));
+            Assert.True(whole.AsSpan().SequenceEqual(heard.ToArray()), $"round {round}");
+            Assert.Equal(12345, reader.Position);
+            reader.Rewind();
+        }
+    }
+
     [Fact]
     public void A_looping_sound_starts_as_true_as_it_goes_on()
     {
@@ -82,6 +107,7 @@ public class QoaTests
         var bad = damage(good.ToArray());
         Assert.True(Qoa.Check(bad) != null, what);
         Assert.Throws<InvalidDataException>(() => Qoa.Decode(bad));
+        Assert.Throws<InvalidDataException>(() => new QoaReader(bad));
     }
 
     private static int FirstFrameSize(byte[] b) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(8 + 6));
