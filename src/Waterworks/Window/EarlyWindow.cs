@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Raylib_cs;
 
@@ -14,7 +13,10 @@ namespace Waterworks.Window;
 internal static class EarlyWindow
 {
     private static readonly string[] Asks = ["-h", "--help", "-?", "/?", "/h", "--version"];
-    private static BlockingCollection<Action>? _work;
+    // The window's work handed over by the other thread, and whether that thread is done.
+    private static readonly object Gate = new();
+    private static Queue<Action>? _work;
+    private static bool _readerDone;
     private static Thread? _main;
     private static bool _open;
 
@@ -29,7 +31,11 @@ internal static class EarlyWindow
     public static int Run(string[] args, Func<string[], int> readAndAct)
     {
         _main = Thread.CurrentThread;
-        _work = new BlockingCollection<Action>();
+        lock (Gate)
+        {
+            _work = new Queue<Action>();
+            _readerDone = false;
+        }
         int code = 0;
         ExceptionDispatchInfo? failure = null;
         // raylib's library is loaded before the other thread needs it, by its first call.
@@ -46,30 +52,42 @@ internal static class EarlyWindow
             }
             finally
             {
-                _work.CompleteAdding();
+                lock (Gate)
+                {
+                    _readerDone = true;
+                    Monitor.PulseAll(Gate);
+                }
             }
         }) { Name = "Waterworks command line" };
         reader.Start();
         WindowHost.OpenHidden();
         _open = true;
-        foreach (var work in _work.GetConsumingEnumerable()) work();
+        while (NextWork() is { } work) work();
         reader.Join();
         CloseIfOpen();
-        _work.Dispose();
-        _work = null;
+        lock (Gate) _work = null;
         failure?.Throw();
         return code;
+    }
+
+    // The next piece of the window's work, or null once the other thread is done and all is done.
+    private static Action? NextWork()
+    {
+        lock (Gate)
+        {
+            while (_work!.Count == 0 && !_readerDone) Monitor.Wait(Gate);
+            return _work.Count > 0 ? _work.Dequeue() : null;
+        }
     }
 
     /// <summary>Runs window work on the main thread: here when called there, else handed to it and waited for.</summary>
     public static T OnMainThread<T>(Func<T> work)
     {
-        var queue = _work;
-        if (queue == null || Thread.CurrentThread == _main) return work();
+        if (!Running || Thread.CurrentThread == _main) return work();
         T result = default!;
         ExceptionDispatchInfo? failure = null;
         using var done = new ManualResetEventSlim();
-        queue.Add(() =>
+        Hand(() =>
         {
             try
             {
@@ -89,8 +107,23 @@ internal static class EarlyWindow
         return result;
     }
 
+    private static void Hand(Action work)
+    {
+        lock (Gate)
+        {
+            _work!.Enqueue(work);
+            Monitor.PulseAll(Gate);
+        }
+    }
+
     /// <summary>Whether the command line is read on another thread than the window's.</summary>
-    public static bool Running => _work != null;
+    public static bool Running
+    {
+        get
+        {
+            lock (Gate) return _work != null;
+        }
+    }
 
     /// <summary>The window opened early, for the game to take (on the main thread); false when there is none.</summary>
     public static bool Take()
