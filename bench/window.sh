@@ -7,7 +7,8 @@
 #   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure)
 #
 # Needs Xvfb and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
-# run of FRAMES frames less that of a run of one frame, over FRAMES - 1.
+# run of FRAMES frames less that of a run of one frame, over FRAMES - 1. Both programs are the
+# Release builds a player runs, compiled ahead (ReadyToRun) in the same way (build/ReadyToRun.targets).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 FRAMES=${1:-600}

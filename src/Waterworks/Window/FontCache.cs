@@ -110,21 +110,22 @@ public sealed class FontCache : IDisposable
 
     private unsafe void NewPage(int side)
     {
-        // Clear pixels are white too, so a glyph's edge blends towards white, not black.
-        var blank = new byte[side * side * 2];
-        for (int i = 0; i < blank.Length; i += 2) blank[i] = 255;
-        Texture2D texture;
-        fixed (byte* data = blank)
+        var texture = new Texture2D
         {
-            texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(data, side, side, PixelFormat.UncompressedGrayAlpha, 1),
-                Width = side,
-                Height = side,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-        }
+            Id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedGrayAlpha, 1),
+            Width = side,
+            Height = side,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        // Clear pixels are white too, so a glyph's edge blends towards white, not black. They go
+        // up a strip of rows at a time, so making a page needs no page-sized buffer.
+        int rows = Math.Max(1, 16384 / (side * 2));
+        var strip = new byte[side * 2 * rows];
+        for (int i = 0; i < strip.Length; i += 2) strip[i] = 255;
+        fixed (byte* data = strip)
+            for (int y = 0; y < side; y += rows)
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, side, Math.Min(rows, side - y)), data);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _pages.Add(texture);
         _x = _y = _rowHeight = 0;

@@ -17,7 +17,15 @@ public static class MessageWindow
     private static readonly Raylib_cs.Color Hint = new(150, 180, 196, 255);
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    public static bool Show(string message, int? frames, string? screenshot)
+    public static bool Show(string message, int? frames, string? screenshot) =>
+        EarlyWindow.OnMainThread(() =>
+        {
+            // The game's window, opened early, makes way for this one.
+            EarlyWindow.CloseIfOpen();
+            return ShowHere(message, frames, screenshot);
+        });
+
+    private static bool ShowHere(string message, int? frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -43,13 +43,25 @@ public sealed class WindowHost
     /// <param name="shots">After each frame is drawn: a file to save a picture of that frame to, or null.</param>
     public int Run(string firstScene, int? frames, string? screenshot, Action<EngineRuntime>? script = null, Func<bool>? done = null, Func<bool>? shoot = null, Func<string?>? shots = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game is made while raylib opens the window and its graphics context.
+        // raylib's library is loaded by its first call, before the game's threads look into it (a
+        // window opened early has loaded it already). The game is made while raylib opens the
+        // window and its graphics context; the window is the main thread's.
+        if (!EarlyWindow.Running) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var starting = WindowStart.Begin(_makeGame, firstScene);
-        // Hidden until it has its size and place, so it never flashes at the wrong size.
+        return EarlyWindow.OnMainThread(() => Run(starting, frames, screenshot, script, done, shoot, shots));
+    }
+
+    /// <summary>Opens the window, hidden until it has its size and place, so it never flashes at the wrong size.</summary>
+    internal static void OpenHidden()
+    {
         // No multisampling: the art is kept in pictures supersampled once, smooth at every size.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Waterworks");
+    }
+
+    private int Run(WindowStart starting, int? frames, string? screenshot, Action<EngineRuntime>? script, Func<bool>? done, Func<bool>? shoot, Func<string?>? shots)
+    {
+        if (!EarlyWindow.Take()) OpenHidden();
         WindowStart start;
         try
         {

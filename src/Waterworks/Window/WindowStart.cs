@@ -8,7 +8,8 @@ namespace Waterworks.Window;
 /// raylib opens the window and its graphics context on the main thread (the longest wait of a
 /// start). One makes the engine with its session, opens the audio device and loads the first
 /// scene; the other finds the loaded raylib's hidden functions, sets up the JSON reader that the
-/// scene's language manager is the first to use, and reads the default font. None of it touches
+/// scene's language manager is the first to use, reads the default font and readies the save
+/// record's writer and reader for the first frame. None of it touches
 /// the graphics context, and the main thread uses none of it until <see cref="Finish"/> has
 /// waited for both; from then on everything runs on the main thread as before.
 /// </summary>
@@ -89,6 +90,11 @@ internal sealed class WindowStart
             // The default font's file is read now; a language's own font once its first label shows.
             _fonts = new FontCache(_runtime.Services.Resources, _fontErrors.Error);
             _fonts.Shaper.Face(null);
+            // The first frame is the first to use the save record's writer and reader (the
+            // start-up initialiser writes the save four times) and the analytics' line writer:
+            // a record written and read back in memory, and a line made, ready them here instead.
+            Game.Progress.SaveGameReader.Read(Game.Progress.SaveGameWriter.Write(new Game.Progress.SaveGame()), []);
+            Game.Services.AnalyticsSink.NamedEvent.Line("start", _ => { });
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using Waterworks.Engine;
 using Waterworks.Game.Scenes;
 
 namespace Waterworks.Tests.Window;
@@ -49,36 +50,50 @@ public class KeptArtTests
     }
 
     /// <summary>
-    /// The part of the frame that has not changed comes from a picture kept of it. A player's
-    /// clicks turn two pieces of a settled board and count the moves down; the frame after shows
-    /// what the same frame drawn whole shows, not the board kept from before the clicks.
+    /// Real input on a settled screen: two pieces of the board turned and the moves counted down;
+    /// the menu walked to the level page and its list scrolled by the wheel inside its clip.
+    /// Each is design points to click (x y) or to turn the wheel down at (x y n), with waits.
     /// </summary>
-    [SkippableFact]
-    public void After_real_clicks_turn_pieces_the_frame_shows_what_the_frame_drawn_whole_shows()
+    public static TheoryData<string, int, string> Plays()
+    {
+        var a = GameLayout.CellCentre(2, 3);
+        var b = GameLayout.CellCentre(4, 5);
+        return new()
+        {
+            { "--world 3 --level 89 --unlocked", 480, $"sleep 3; click {a.X} {a.Y}; sleep 0.5; click {b.X} {b.Y}" },
+            { "", 600, "sleep 1.5; click 0 -20; sleep 1; click -390 0; sleep 2.5; wheel 0 -100 3" },
+        };
+    }
+
+    /// <summary>
+    /// The window keeps its last frame and draws again only where draws changed. After real input,
+    /// the last frame shows what the same frame drawn whole shows, not what the screen was before.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Plays))]
+    public void After_real_input_the_frame_shows_what_the_frame_drawn_whole_shows(string args, int frames, string input)
     {
         Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-kept-frame-").FullName;
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
-        var (x1, y1) = WindowTests.At(1280, 800, GameLayout.CellCentre(2, 3));
-        var (x2, y2) = WindowTests.At(1280, 800, GameLayout.CellCentre(4, 5));
         PngImage Play(string keep)
         {
             var data = Path.Combine(dir, "data-" + keep);
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}""");
-            // The board settles and is kept before the clicks; the last frame is long after the turns.
+            // The screen settles before the input; the last frame comes long after it.
             var script = $$"""
-                WATERWORKS_KEEP_FRAME={{keep}} dotnet '{{game}}' --data-dir '{{data}}' --world 3 --level 89 --unlocked --frames 480 --screenshot '{{dir}}/shot-{{keep}}.png' > '{{dir}}/out-{{keep}}.txt' 2>&1 &
+                WATERWORKS_KEEP_FRAME={{keep}} dotnet '{{game}}' --data-dir '{{data}}' {{args}} --frames {{frames}} --screenshot '{{dir}}/shot-{{keep}}.png' > '{{dir}}/out-{{keep}}.txt' 2>&1 &
                 game=$!
                 win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
-                sleep 3
-                xdotool mousemove --window $win {{x1}} {{y1}} click 1
-                sleep 0.5
-                xdotool mousemove --window $win {{x2}} {{y2}} click 1
+                at() { awk -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { printf "%d %d", (dx + cw / 2) * 1280 / cw, (ch / 2 - dy) * 800 / ch }'; }
+                click() { xdotool mousemove --window $win $(at $1 $2) click 1; }
+                wheel() { xdotool mousemove --window $win $(at $1 $2); for i in $(seq $3); do xdotool click 5; done; }
+                {{input}}
                 wait $game
                 """;
-            File.WriteAllText(Path.Combine(dir, "clicks.sh"), script);
-            var (code, output) = WindowTests.Execute("xvfb-run", new(), "-a", "-s", "-screen 0 1280x800x24", "bash", Path.Combine(dir, "clicks.sh"));
+            File.WriteAllText(Path.Combine(dir, "input.sh"), script);
+            var (code, output) = WindowTests.Execute("xvfb-run", new(), "-a", "-s", "-screen 0 1280x800x24", "bash", Path.Combine(dir, "input.sh"));
             output += File.ReadAllText(Path.Combine(dir, $"out-{keep}.txt"));
             Assert.True(code == 0, output);
             return PngImage.Read(Path.Combine(dir, $"shot-{keep}.png"));
@@ -91,8 +106,8 @@ public class KeptArtTests
         for (int y = 0; y < whole.Height; y++)
             for (int x = 0; x < whole.Width; x++)
             {
-                var (a, b) = (kept.Pixel(x, y), whole.Pixel(x, y));
-                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                var (p, q) = (kept.Pixel(x, y), whole.Pixel(x, y));
+                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
                 if (d > worst) (worst, where) = (d, y * whole.Width + x);
             }
         Assert.True(worst <= 3, $"the frames differ by {worst} at ({where % whole.Width}, {where / whole.Width})");
