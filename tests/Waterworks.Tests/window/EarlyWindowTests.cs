@@ -1,0 +1,18 @@
+namespace Waterworks.Tests.Window;
+
+/// <summary>A start whose window is asked for before its command line is read.</summary>
+public class EarlyWindowTests
+{
+    [SkippableFact]
+    public void A_tool_named_after_a_global_option_still_runs_as_the_tool()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        var dir = Directory.CreateTempSubdirectory("waterworks-early-").FullName;
+        // Starting with an option, this looks like the game's start until the command line is read.
+        var (code, output) = WindowTests.Run("--data-dir", dir, "save", "show");
+        Assert.True(code == 0, output);
+        Assert.Contains("\"file\"", output);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the game did not start");
+        Directory.Delete(dir, true);
+    }
+}
