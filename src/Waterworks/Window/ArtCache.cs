@@ -239,7 +239,7 @@ internal sealed class ArtCache : IDisposable
     private readonly Supersampler _sampler = new();
     // Pictures share pages, so the quads of a frame go to the renderer in a few draws instead of
     // one for each sprite; rows of pictures fill a page from the top, a gap between them.
-    public const int PageSize = 1024;
+    public const int PageSize = 512;
     private const int Gap = 2;
     private readonly List<RenderTexture2D> _pages = new();
     private int _rowX, _rowY, _rowHeight;
