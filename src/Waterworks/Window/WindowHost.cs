@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Waterworks.Engine;
 using Waterworks.Game.Progress;
@@ -30,11 +31,30 @@ public sealed class WindowHost
     /// <summary>Told once, when the first frame is on the screen.</summary>
     public Action? FirstFrameShown { get; init; }
 
-    /// <summary>Whether a display can be reached at all, so we can say so instead of crashing.</summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a display can be reached at all, so we can say so instead of crashing: raylib goes
+    /// on after its toolkit failed to connect and dies in its first graphics call, so a DISPLAY
+    /// naming a server that is not there is tried here first.
+    /// </summary>
+    public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
+
+    private static bool? _displayAvailable;
+
+    private static unsafe bool ProbeDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // The toolkit loads the same library to connect; without it there is no window either.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return true;
+        var display = ((delegate* unmanaged<nint, nint>)open)(0);
+        if (display == 0) return false;
+        ((delegate* unmanaged<nint, int>)close)(display);
+        return true;
+    }
 
     /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent.</summary>
     /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>

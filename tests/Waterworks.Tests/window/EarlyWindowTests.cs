@@ -15,4 +15,17 @@ public class EarlyWindowTests
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the game did not start");
         Directory.Delete(dir, true);
     }
+
+    [Theory]
+    // The game says there is no display; a tool runs as if there were no window at all.
+    [InlineData(1, "error: no display to open the game window on", "--frames", "1")]
+    [InlineData(0, "\"file\"", "save", "show")]
+    public void A_display_that_is_named_but_not_there_is_said_instead_of_crashing(int expected, string says, params string[] command)
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-nodisplay-").FullName;
+        var (code, output) = WindowTests.RunWith(new() { ["DISPLAY"] = ":4711" }, ["--data-dir", dir, .. command]);
+        Assert.True(code == expected, output);
+        Assert.Contains(says, output);
+        Directory.Delete(dir, true);
+    }
 }
