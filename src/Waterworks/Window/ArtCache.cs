@@ -63,8 +63,7 @@ internal sealed class Supersampler : IDisposable
     /// <summary>For the window-sized static layer: 4 a pixel, as many as the multisampling it replaces, in a quarter of the time.</summary>
     public const int LayerFactor = 2;
     private const int MaxScratch = 512;
-    private const int Triangles = 0x0004;
-    private const int Quads = 0x0007;
+    private const int Triangles = (int)DrawMode.Triangles, Quads = (int)DrawMode.Quads;
     // Scratch textures by size class (their side in supersampled pixels), made when first needed.
     private readonly Dictionary<int, RenderTexture2D> _scratch = new();
 

@@ -75,8 +75,7 @@ internal readonly record struct DrawState(bool Premultiplied, bool Clipped, int 
 /// </summary>
 internal sealed class FrameRecord
 {
-    private const int Triangles = 0x0004;
-    private const int Quads = 0x0007;
+    private const int Triangles = (int)DrawMode.Triangles, Quads = (int)DrawMode.Quads;
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
     // Vertices sent to raylib's batch between checks of its room (well inside its 32,768): whole
