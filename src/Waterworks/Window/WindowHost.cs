@@ -38,6 +38,9 @@ public sealed class WindowHost
     /// </summary>
     public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
 
+    /// <summary>The frame after which the start's garbage is collected: the first scene is up and its pictures made.</summary>
+    internal const int SettledFrame = 10;
+
     private static bool? _displayAvailable;
 
     private static unsafe bool ProbeDisplay()
@@ -148,6 +151,10 @@ public sealed class WindowHost
             // The window's events of the next frame are read here, into the engine's input.
             Raylib.EndDrawing();
             if (frame == 1) FirstFrameShown?.Invoke();
+            // What the start left behind (the command line's parse, the first scene's loading, the
+            // pictures' vertices) is collected once the first scene has settled, and the memory
+            // the heap no longer needs is handed back: a few milliseconds, once.
+            if (frame == SettledFrame) CollectTheStart();
             if (last) break;
         }
         Remember();
@@ -158,6 +165,15 @@ public sealed class WindowHost
         audio?.Close();
         Raylib.CloseWindow();
         return shotFailed ? 1 : 0;
+    }
+
+    private static void CollectTheStart()
+    {
+        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var after = GC.GetGCMemoryInfo();
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The start's garbage is collected in {clock.Elapsed.TotalMilliseconds:0.0} ms: {after.HeapSizeBytes / 1048576.0:0.0} MiB live, committed {before / 1048576.0:0.0} -> {after.TotalCommittedBytes / 1048576.0:0.0} MiB"));
     }
 
     private static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -21,6 +21,10 @@ public class WindowTests
         // The window keeps the game's shape and leaves a margin of the screen free.
         Assert.InRange((double)image.Width / image.Height, 1.59, 1.61);
         AssertShowsTheBoard(image);
+        // Once the first scene has settled, the start's garbage goes and the heap gives memory back.
+        var collected = File.ReadAllLines(Path.Combine(dir, "data", "waterworks.log")).Single(l => l.Contains("The start's garbage is collected"));
+        var committed = System.Text.RegularExpressions.Regex.Match(collected, @"committed ([0-9.]+) -> ([0-9.]+) MiB");
+        Assert.True(committed.Success && double.Parse(committed.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < double.Parse(committed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), collected);
         Directory.Delete(dir, true);
     }
 
