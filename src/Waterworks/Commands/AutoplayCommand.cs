@@ -40,7 +40,7 @@ public static class AutoplayCommand
             }
             if (result.GetValue(window) && !WindowHost.DisplayAvailable())
             {
-                Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
+                Console.Error.WriteLine(WindowHost.NoDisplayMessage);
                 return 1;
             }
             // Without a data folder of its own, autoplay plays in a scratch folder: it must never

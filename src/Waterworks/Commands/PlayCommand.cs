@@ -43,7 +43,7 @@ public static class PlayCommand
             }
             if (!WindowHost.DisplayAvailable())
             {
-                Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
+                Console.Error.WriteLine(WindowHost.NoDisplayMessage);
                 return 1;
             }
             // A second game on the same data folder says why in a window of its own, instead of the game.

@@ -33,7 +33,7 @@ public static class TourCommand
             }
             if (!WindowHost.DisplayAvailable())
             {
-                Console.Error.WriteLine("error: no display to open the game window on (set DISPLAY, or run under xvfb-run)");
+                Console.Error.WriteLine(WindowHost.NoDisplayMessage);
                 return 1;
             }
             var scratch = Directory.CreateTempSubdirectory("waterworks-tour-").FullName;

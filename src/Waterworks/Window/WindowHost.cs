@@ -38,26 +38,52 @@ public sealed class WindowHost
     /// </summary>
     public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
 
-    /// <summary>The frame after which the start's garbage is collected: the first scene is up and its pictures made.</summary>
-    internal const int SettledFrame = 10;
+    /// <summary>The error line for a start without a display, with the display asked for and how it failed when known.</summary>
+    public static string NoDisplayMessage =>
+        "error: no display to open the game window on (set DISPLAY, or run under xvfb-run)" + (_noDisplayWhy is { } why ? ": " + why : "");
 
     private static bool? _displayAvailable;
+    private static string? _noDisplayWhy;
+    private static nint _probe;
 
     private static unsafe bool ProbeDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
             return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         // The toolkit loads the same library to connect; without it there is no window either.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            return true;
-        var display = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (display == 0) return false;
-        ((delegate* unmanaged<nint, int>)close)(display);
-        return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            _noDisplayWhy = "the X11 library cannot be loaded";
+            return false;
+        }
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)) return true;
+        // An X server starts over when its last client leaves and turns new ones away while it
+        // does (one whose game has just closed, say), so a refused connection is tried again a
+        // few times before the start gives up. The connection that answers stays open: were it
+        // the server's only client, closing it would start the server over just as the toolkit
+        // connects.
+        for (int attempt = 1; ; attempt++)
+        {
+            Marshal.SetLastSystemError(0);
+            _probe = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (_probe != 0) return true;
+            int errno = Marshal.GetLastSystemError();
+            if (attempt == DisplayAttempts)
+            {
+                _noDisplayWhy = $"{name} cannot be reached" + (errno != 0 ? $" ({Marshal.GetPInvokeErrorMessage(errno)})" : "") + $" after {attempt} tries";
+                return false;
+            }
+            Thread.Sleep(100 * attempt);
+        }
     }
+
+    // Tries 100, 200 ... 500 ms apart: a second and a half in all.
+    private const int DisplayAttempts = 6;
+
+    /// <summary>The frame after which the start's garbage is collected: the first scene is up and its pictures made.</summary>
+    internal const int SettledFrame = 10;
 
     /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent.</summary>
     /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>

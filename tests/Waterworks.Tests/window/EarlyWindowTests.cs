@@ -28,4 +28,35 @@ public class EarlyWindowTests
         Assert.Contains(says, output);
         Directory.Delete(dir, true);
     }
+
+    /// <summary>
+    /// An X server turns clients away while it starts, and while it starts over after its last
+    /// client has left (the game before has just closed): the game tries again and opens its window.
+    /// </summary>
+    [SkippableFact]
+    public void A_display_that_answers_a_moment_late_still_gets_the_window()
+    {
+        Skip.IfNot((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "Xvfb"))), "needs Xvfb");
+        var dir = Directory.CreateTempSubdirectory("waterworks-late-display-").FullName;
+        int number = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        // The server comes up after the game has first asked for it.
+        var script = $$"""
+            DISPLAY=:{{number}} dotnet '{{game}}' --data-dir '{{dir}}/data' --world 1 --level 1 --frames 5 > '{{dir}}/out.txt' 2>&1 &
+            game=$!
+            sleep 0.4
+            Xvfb :{{number}} -screen 0 1280x800x24 -nolisten tcp > /dev/null 2>&1 &
+            server=$!
+            wait $game
+            code=$?
+            kill $server
+            exit $code
+            """;
+        File.WriteAllText(Path.Combine(dir, "late.sh"), script);
+        var (code, output) = WindowTests.Execute("bash", new(), Path.Combine(dir, "late.sh"));
+        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("no display", output);
+        Directory.Delete(dir, true);
+    }
 }
