@@ -60,23 +60,37 @@ public sealed class WindowHost
         }
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)) return true;
         // An X server starts over when its last client leaves and turns new ones away while it
-        // does (one whose game has just closed, say), so a refused connection is tried again a
-        // few times before the start gives up. The connection that answers stays open: were it
-        // the server's only client, closing it would start the server over just as the toolkit
-        // connects.
+        // does (one whose game has just closed, say), so a server that is there but refused is
+        // asked again a few times before the start gives up; a local display without a server's
+        // socket is not there at all, and is said at once. The connection that answers stays
+        // open: were it the server's only client, closing it would start the server over just
+        // as the toolkit connects.
+        int attempts = LocalDisplaySocket(name) is { } socket && !File.Exists(socket) ? 1 : DisplayAttempts;
         for (int attempt = 1; ; attempt++)
         {
             Marshal.SetLastSystemError(0);
             _probe = ((delegate* unmanaged<nint, nint>)open)(0);
             if (_probe != 0) return true;
             int errno = Marshal.GetLastSystemError();
-            if (attempt == DisplayAttempts)
+            if (attempt >= attempts)
             {
-                _noDisplayWhy = $"{name} cannot be reached" + (errno != 0 ? $" ({Marshal.GetPInvokeErrorMessage(errno)})" : "") + $" after {attempt} tries";
+                _noDisplayWhy = $"{name} cannot be reached" + (errno != 0 ? $" ({Marshal.GetPInvokeErrorMessage(errno)})" : "")
+                    + (attempt > 1 ? $" after {attempt} tries" : "");
                 return false;
             }
             Thread.Sleep(100 * attempt);
         }
+    }
+
+    /// <summary>The socket of a display on this machine (":0", "unix:1.0"), or null for one elsewhere or a name not understood.</summary>
+    public static string? LocalDisplaySocket(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return null;
+        var host = display[..colon];
+        if (host is not ("" or "unix")) return null;
+        var number = display[(colon + 1)..].Split('.')[0];
+        return number.Length > 0 && number.All(char.IsAsciiDigit) ? "/tmp/.X11-unix/X" + number : null;
     }
 
     // Tries 100, 200 ... 500 ms apart: a second and a half in all.

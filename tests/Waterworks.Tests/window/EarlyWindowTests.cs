@@ -30,33 +30,70 @@ public class EarlyWindowTests
     }
 
     /// <summary>
-    /// An X server turns clients away while it starts, and while it starts over after its last
-    /// client has left (the game before has just closed): the game tries again and opens its window.
+    /// An X server turns clients away while it starts over after its last client has left (the
+    /// game before has just closed): the game asks again and opens its window. Here a listener
+    /// on the display's socket turns every connection away for half a second, then the real
+    /// server takes the display.
     /// </summary>
     [SkippableFact]
-    public void A_display_that_answers_a_moment_late_still_gets_the_window()
+    public void A_display_that_turns_the_game_away_for_a_moment_still_gets_the_window()
     {
         Skip.IfNot((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "Xvfb"))), "needs Xvfb");
-        var dir = Directory.CreateTempSubdirectory("waterworks-late-display-").FullName;
-        int number = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock"));
-        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
-        // The server comes up after the game has first asked for it.
-        var script = $$"""
-            DISPLAY=:{{number}} dotnet '{{game}}' --data-dir '{{dir}}/data' --world 1 --level 1 --frames 5 > '{{dir}}/out.txt' 2>&1 &
-            game=$!
-            sleep 0.4
-            Xvfb :{{number}} -screen 0 1280x800x24 -nolisten tcp > /dev/null 2>&1 &
-            server=$!
-            wait $game
-            code=$?
-            kill $server
-            exit $code
-            """;
-        File.WriteAllText(Path.Combine(dir, "late.sh"), script);
-        var (code, output) = WindowTests.Execute("bash", new(), Path.Combine(dir, "late.sh"));
-        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
-        Assert.True(code == 0, output);
-        Assert.DoesNotContain("no display", output);
+        var dir = Directory.CreateTempSubdirectory("waterworks-busy-display-").FullName;
+        Directory.CreateDirectory("/tmp/.X11-unix");
+        int number = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var socketPath = $"/tmp/.X11-unix/X{number}";
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = $":{number}";
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), "--data-dir", Path.Combine(dir, "data"), "--world", "1", "--level", "1", "--frames", "5" })
+            start.ArgumentList.Add(a);
+        System.Diagnostics.Process? server = null;
+        try
+        {
+            using (var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+            {
+                listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+                listener.Listen();
+                using var game = System.Diagnostics.Process.Start(start)!;
+                var stdout = game.StandardOutput.ReadToEndAsync();
+                var stderr = game.StandardError.ReadToEndAsync();
+                int turnedAway = 0;
+                var until = DateTime.UtcNow.AddSeconds(0.5);
+                while (DateTime.UtcNow < until)
+                    if (listener.Poll(20_000, System.Net.Sockets.SelectMode.SelectRead))
+                    {
+                        listener.Accept().Dispose();
+                        turnedAway++;
+                    }
+                listener.Close();
+                File.Delete(socketPath);
+                server = System.Diagnostics.Process.Start("Xvfb", $":{number} -screen 0 1280x800x24 -nolisten tcp");
+                Assert.True(game.WaitForExit(120_000), "the game did not finish");
+                var output = stdout.Result + stderr.Result;
+                Assert.True(turnedAway > 0, "the game never asked the display that turned it away\n" + output);
+                Assert.True(game.ExitCode == 0, output);
+                Assert.DoesNotContain("no display", output);
+            }
+        }
+        finally
+        {
+            // Asked to stop, the server takes its lock file and socket with it.
+            if (server is { HasExited: false })
+            {
+                System.Diagnostics.Process.Start("kill", $"-TERM {server.Id}")!.WaitForExit();
+                if (!server.WaitForExit(10_000)) server.Kill();
+            }
+            if (File.Exists(socketPath) && server == null) File.Delete(socketPath);
+        }
         Directory.Delete(dir, true);
     }
+
+    [Theory]
+    [InlineData(":0", "/tmp/.X11-unix/X0")]
+    [InlineData("unix:12.1", "/tmp/.X11-unix/X12")]
+    [InlineData("localhost:10.0", null)]
+    [InlineData(":x", null)]
+    [InlineData("wayland-0", null)]
+    public void Only_a_display_on_this_machine_has_a_socket_to_look_for(string display, string? socket) =>
+        Assert.Equal(socket, Waterworks.Window.WindowHost.LocalDisplaySocket(display));
 }
