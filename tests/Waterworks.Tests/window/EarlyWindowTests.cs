@@ -38,7 +38,7 @@ public class EarlyWindowTests
     [SkippableFact]
     public void A_display_that_turns_the_game_away_for_a_moment_still_gets_the_window()
     {
-        Skip.IfNot((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "Xvfb"))), "needs Xvfb");
+        Skip.IfNot(WindowTests.Have("Xvfb"), "needs Xvfb");
         var dir = Directory.CreateTempSubdirectory("waterworks-busy-display-").FullName;
         Directory.CreateDirectory("/tmp/.X11-unix");
         int number = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));

@@ -9,15 +9,12 @@ namespace Waterworks.Tests.Window;
 /// </summary>
 public class KeptArtTests
 {
-    private static bool Have(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
     [SkippableTheory]
     [InlineData(new[] { "1920 1080" }, 1920, 1080)]
     [InlineData(new[] { "1920 1080", "1280 800" }, 1280, 800)]
     public void Resizing_the_window_makes_its_pictures_again_once_and_the_frame_after_is_whole(string[] sizes, int width, int height)
     {
-        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-resize-").FullName;
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
@@ -73,7 +70,7 @@ public class KeptArtTests
     [MemberData(nameof(Plays))]
     public void After_real_input_the_frame_shows_what_the_frame_drawn_whole_shows(string args, int frames, string input)
     {
-        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-kept-frame-").FullName;
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
         PngImage Play(string keep)

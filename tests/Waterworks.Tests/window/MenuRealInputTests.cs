@@ -7,13 +7,10 @@ namespace Waterworks.Tests.Window;
 /// <summary>The menus in the real program, played with real X clicks, wheel turns and keys.</summary>
 public class MenuRealInputTests
 {
-    private static bool Have(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
     [SkippableFact]
     public void Clicks_reach_a_world_the_wheel_scrolls_its_levels_and_escape_walks_back_out_of_the_game()
     {
-        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-menu-input-").FullName;
         var data = Path.Combine(dir, "data");
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");

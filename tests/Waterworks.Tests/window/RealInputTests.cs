@@ -12,13 +12,10 @@ namespace Waterworks.Tests.Window;
 /// </summary>
 public class RealInputTests
 {
-    private static bool Have(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
     [SkippableFact]
     public void Clicks_and_key_taps_quicker_than_a_frame_win_the_level_leave_it_and_switch_full_screen()
     {
-        Skip.IfNot(Have("xvfb-run") && Have("xdotool"), "needs xvfb-run and xdotool");
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-input-").FullName;
         var data = Path.Combine(dir, "data");
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
@@ -73,7 +70,7 @@ public class RealInputTests
     [InlineData(800, 600, 720, 450)]
     public void The_window_fits_the_screen_it_opens_on_and_shows_the_whole_game(int screenWidth, int screenHeight, int width, int height)
     {
-        Skip.IfNot(Have("xvfb-run"), "needs xvfb-run");
+        Skip.IfNot(WindowTests.Have("xvfb-run"), "needs xvfb-run");
         var dir = Directory.CreateTempSubdirectory("waterworks-screen-").FullName;
         var shot = Path.Combine(dir, "shot.png");
         var (code, output) = Shell("xvfb-run", "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet",

@@ -98,6 +98,10 @@ public class WindowTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>Whether a program of that name is on the PATH.</summary>
+    internal static bool Have(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
     internal static (int Code, string Output) Run(params string[] args) => RunWith(new(), args);
 
     internal static (int Code, string Output) RunWith(Dictionary<string, string> environment, params string[] args) =>
