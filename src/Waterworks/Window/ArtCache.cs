@@ -77,6 +77,17 @@ internal sealed class Supersampler : IDisposable
     /// the atlas, cleared when it was made); a texture of its own when not given.</param>
     public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor, RenderTexture2D? into = null, Vector2 at = default)
     {
+        var making = Begin(triangles, width, height, offset, factor, into, at);
+        while (!making.Done) MakeTile(making);
+        return making.Picture;
+    }
+
+    /// <summary>
+    /// A picture as <see cref="Make"/> makes it, but a tile at a time (<see cref="MakeTile"/>), so
+    /// a large one can be made over several frames. The triangles must stay as they are until it is done.
+    /// </summary>
+    public PictureInMaking Begin(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor, RenderTexture2D? into = null, Vector2 at = default)
+    {
         var picture = into ?? LoadColourOnly(width, height);
         if (into == null)
         {
@@ -89,36 +100,40 @@ internal sealed class Supersampler : IDisposable
         // Small pictures take one tile; larger ones (the static layer, the flower) go in tiles of
         // 128 or 256 pixels, so the scratch never needs more than a megabyte and a half.
         while (side < MaxScratch && (side < width * factor || side < height * factor)) side *= 2;
-        var scratch = Scratch(side);
         int tile = side / factor;
-        for (int ty = 0; ty < height; ty += tile)
-            for (int tx = 0; tx < width; tx += tile)
-            {
-                int tw = Math.Min(tile, width - tx), th = Math.Min(tile, height - ty);
-                DrawTile(triangles, scratch, offset + new Vector2(tx, ty) * factor, side);
-                // Halved until one sample is left a pixel: drawn at half the size, each pixel's
-                // centre falls between four samples, and the filter takes their average.
-                var source = scratch;
-                int sourceSide = side;
-                var size = new Vector2(tw, th) * factor;
-                for (int f = factor; f > 2; f /= 2)
-                {
-                    var half = Scratch(sourceSide / 2);
-                    Raylib.BeginTextureMode(half);
-                    Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                    Copy(source.Texture, sourceSide, size, Vector2.Zero, size / 2);
-                    Raylib.EndBlendMode();
-                    Raylib.EndTextureMode();
-                    (source, sourceSide, size) = (half, sourceSide / 2, size / 2);
-                }
-                Raylib.BeginTextureMode(picture);
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Copy(source.Texture, sourceSide, size, at + new Vector2(tx, ty), new Vector2(tw, th));
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
-            }
-        return picture;
+        return new PictureInMaking(picture, triangles, width, height, offset, factor, at, side, tile, (width + tile - 1) / tile, (height + tile - 1) / tile);
+    }
+
+    /// <summary>Makes the next tile of a picture in the making.</summary>
+    public void MakeTile(PictureInMaking p)
+    {
+        if (p.Done) return;
+        int tx = p.Next % p.Columns * p.Tile, ty = p.Next / p.Columns * p.Tile;
+        p.Next++;
+        var scratch = Scratch(p.Side);
+        int tw = Math.Min(p.Tile, p.Width - tx), th = Math.Min(p.Tile, p.Height - ty);
+        DrawTile(p.Triangles, scratch, p.Offset + new Vector2(tx, ty) * p.Factor, p.Side);
+        // Halved until one sample is left a pixel: drawn at half the size, each pixel's
+        // centre falls between four samples, and the filter takes their average.
+        var source = scratch;
+        int sourceSide = p.Side;
+        var size = new Vector2(tw, th) * p.Factor;
+        for (int f = p.Factor; f > 2; f /= 2)
+        {
+            var half = Scratch(sourceSide / 2);
+            Raylib.BeginTextureMode(half);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Copy(source.Texture, sourceSide, size, Vector2.Zero, size / 2);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            (source, sourceSide, size) = (half, sourceSide / 2, size / 2);
+        }
+        Raylib.BeginTextureMode(p.Picture);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Copy(source.Texture, sourceSide, size, p.At + new Vector2(tx, ty), new Vector2(tw, th));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>
@@ -220,7 +235,16 @@ internal sealed class Supersampler : IDisposable
     public void Dispose() => ReleaseScratch();
 }
 
-/// <summary>A kept picture of a sprite: its texture and where the sprite's origin lies in it.</summary>
+/// <summary>
+/// A picture being made a tile at a time: the texture it goes into, what it is made from, and
+/// the tiles, taken row by row, of which <see cref="Next"/> is the next to make.
+/// </summary>
+internal sealed record PictureInMaking(RenderTexture2D Picture, TriangleList Triangles, int Width, int Height, Vector2 Offset, int Factor, Vector2 At, int Side, int Tile, int Columns, int Rows)
+{
+    public int Next { get; set; }
+    public bool Done => Next >= Columns * Rows;
+}
+
 /// <summary>
 /// A kept picture of a sprite: the texture it lies in (a page of the atlas, or its own), where in
 /// it and how large, and where the sprite's origin lies in the picture.

@@ -13,7 +13,7 @@ internal enum DrawKind : byte
     Triangles,
     /// <summary>Textured quads: kept pictures and letters.</summary>
     Quads,
-    /// <summary>A framebuffer's pixels copied onto the window's, one for one (the opaque static layer).</summary>
+    /// <summary>A picture's pixels copied onto the window's, one for one (the opaque static layer).</summary>
     Copy,
 }
 
@@ -26,7 +26,7 @@ internal struct DrawCommand
     public DrawKind Kind;
     public bool Premultiplied;
     public bool Clipped;
-    /// <summary>The texture of quads; the framebuffer a copy reads.</summary>
+    /// <summary>The texture of quads, or of a copy.</summary>
     public uint Texture;
     /// <summary>The colour of a clear, packed.</summary>
     public uint Color;
@@ -76,8 +76,6 @@ internal readonly record struct DrawState(bool Premultiplied, bool Clipped, int 
 internal sealed class FrameRecord
 {
     private const int Triangles = (int)DrawMode.Triangles, Quads = (int)DrawMode.Quads;
-    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
     // Vertices sent to raylib's batch between checks of its room (well inside its 32,768): whole
     // triangles and whole quads.
     private const int Chunk = 12 * 128;
@@ -90,10 +88,6 @@ internal sealed class FrameRecord
 
     public int Count { get; private set; }
     public int Vertices { get; private set; }
-
-    // The binding's own form takes no arguments; raylib's takes the two rectangles and the buffers.
-    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Clear()
     {
@@ -108,8 +102,8 @@ internal sealed class FrameRecord
     public void AddClear(RColor color) =>
         Add(new DrawCommand { Kind = DrawKind.Clear, Color = Pack(color), First = Vertices, Box = PixelBox.Everything });
 
-    public void AddCopy(uint framebuffer, int width, int height) =>
-        Add(new DrawCommand { Kind = DrawKind.Copy, Texture = framebuffer, Width = width, Height = height, First = Vertices, Box = PixelBox.Everything });
+    public void AddCopy(uint texture, int width, int height) =>
+        Add(new DrawCommand { Kind = DrawKind.Copy, Texture = texture, Width = width, Height = height, First = Vertices, Box = PixelBox.Everything });
 
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc, in DrawState state)
     {
@@ -218,11 +212,11 @@ internal sealed class FrameRecord
     }
 
     /// <summary>
-    /// Makes the draws into the framebuffer bound now (<paramref name="target"/>: 0 for the
-    /// window), from raylib's usual blending and no clip, and leaves both as it found them; with
-    /// <paramref name="only"/>, just the draws that touch that box, inside it.
+    /// Makes the draws into the framebuffer bound now, from raylib's usual blending and no clip,
+    /// and leaves both as it found them; with <paramref name="only"/>, just the draws that touch
+    /// that box, inside it. Copies go through <paramref name="copy"/>.
     /// </summary>
-    public void Draw(uint target, PixelBox? only = null)
+    public void Draw(PictureCopy copy, PixelBox? only = null)
     {
         bool premultiplied = false, clipped = false;
         PixelBox clip = default;
@@ -256,7 +250,7 @@ internal sealed class FrameRecord
                     Raylib.ClearBackground(Unpack(d.Color));
                     break;
                 case DrawKind.Copy:
-                    Copy(d.Texture, target, d.Width, d.Height);
+                    copy.Draw(d.Texture, d.Width, d.Height);
                     break;
                 case DrawKind.Triangles:
                     DrawVertices(Triangles, 0, d.First, d.Count);
@@ -268,16 +262,6 @@ internal sealed class FrameRecord
         }
         if (premultiplied) Raylib.EndBlendMode();
         if (clipped) Raylib.EndScissorMode();
-    }
-
-    /// <summary>A framebuffer's pixels onto the one bound now, corner to corner; what is batched is drawn first.</summary>
-    public static void Copy(uint source, uint target, int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, source);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, target);
     }
 
     // The vertices go to raylib's batch in chunks it has room for; quads read their texture.

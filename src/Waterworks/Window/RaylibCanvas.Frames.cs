@@ -18,8 +18,10 @@ public sealed partial class RaylibCanvas
     private readonly PixelBox[] _changes = new PixelBox[MostBoxes];
     private FrameRecord _previous = new();
     private RenderTexture2D _keptPicture;
-    // The kept picture shows the frame before, as recorded in _previous.
-    private bool _keptShowsPrevious;
+    private readonly PictureCopy _copy = new();
+    // The kept picture shows the frame before, as recorded in _previous; the frame before changed
+    // over more than half the window.
+    private bool _keptShowsPrevious, _changedLargely;
     private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
 
@@ -46,39 +48,44 @@ public sealed partial class RaylibCanvas
     {
         int w = (int)_window.X, h = (int)_window.Y;
         long window = (long)w * h;
-        // Changes over more than half the window are drawn whole, straight into it, and nothing is kept.
-        int boxes = _keepFrames && w > 0 && h > 0 ? _frame.Changes(_previous, _changes, new PixelBox(0, 0, w, h), window / 2) : -1;
-        if (boxes < 0)
+        // Changes over more than half the window are drawn whole: straight into it when the frame
+        // before changed as much (the screen is changing all over, and keeping it would only add
+        // a copy), else into the kept picture, so the frames after draw only what changes again.
+        bool keep = _keepFrames && w > 0 && h > 0;
+        int boxes = keep ? _frame.Changes(_previous, _changes, new PixelBox(0, 0, w, h), window / 2) : -1;
+        bool large = boxes < 0;
+        if (!keep || (large && _changedLargely))
         {
-            _frame.Draw(0);
-            Done(shows: false);
+            _frame.Draw(_copy);
+            Done(shows: false, large);
             return;
         }
-        if (_keptShowsPrevious && _keptPicture.Id != 0)
+        if (!large && _keptShowsPrevious && _keptPicture.Id != 0)
         {
             if (boxes > 0)
             {
                 Raylib.BeginTextureMode(_keptPicture);
-                for (int i = 0; i < boxes; i++) _frame.Draw(_keptPicture.Id, _changes[i]);
+                for (int i = 0; i < boxes; i++) _frame.Draw(_copy, _changes[i]);
                 Raylib.EndTextureMode();
             }
         }
         else
         {
-            // A frame little changed from the one before: it is kept whole, and from the next on
-            // only what changes is drawn.
+            // The kept picture does not show the frame before, or most of the window changed: this
+            // frame is kept whole, and from the next on only what changes is drawn.
             if (_keptPicture.Id == 0) _keptPicture = Supersampler.LoadColourOnly(w, h);
             Raylib.BeginTextureMode(_keptPicture);
-            _frame.Draw(_keptPicture.Id);
+            _frame.Draw(_copy);
             Raylib.EndTextureMode();
         }
-        FrameRecord.Copy(_keptPicture.Id, 0, w, h);
-        Done(shows: true);
+        _copy.Draw(_keptPicture.Texture.Id, w, h);
+        Done(shows: true, large);
     }
 
-    private void Done(bool shows)
+    private void Done(bool shows, bool large)
     {
         _keptShowsPrevious = shows;
+        _changedLargely = large;
         (_frame, _previous) = (_previous, _frame);
     }
 
@@ -86,6 +93,7 @@ public sealed partial class RaylibCanvas
     {
         if (_keptPicture.Id != 0) Raylib.UnloadRenderTexture(_keptPicture);
         _keptPicture = default;
+        _copy.Dispose();
         ForgetFrames();
     }
 }

@@ -18,11 +18,20 @@ public sealed partial class RaylibCanvas : IDisposable
     private long _frames;
     private long _madeAt;
     private long _makingEnds;
-    private bool _layerDirect;
     private RColor _clear;
 
     private bool _cleared;
     private bool _layerOpaque;
+    // The static layer in the making: its sprites recorded once, as triangles, and made into
+    // its picture over the next frames, which meanwhile draw them as they go.
+    private readonly TriangleList _layerTriangles = new();
+    private PictureInMaking? _making;
+    private long _makingSignature;
+    private Vector2 _makingWindow;
+    // This frame's static pass records the layer (the first of two), or draws its sprites as they go.
+    private bool _recordLayer, _layerAsItGoes;
+    // An opaque quad covers the recorded layer; the recorded layer has letters in it.
+    private bool _layerCovered, _unkeepable;
     private const int K = Supersampler.Factor;
     // Scale steps of a quarter octave: a sprite drawn smaller or larger than its size (a star
     // popping in) gets a picture made near the size it shows at.
@@ -33,8 +42,9 @@ public sealed partial class RaylibCanvas : IDisposable
 
     public void DrawSprite(Sprite sprite)
     {
-        // Inside a picture being made, a sprite is part of that picture.
-        if (_recording != null)
+        // Inside a picture being made, a sprite is part of that picture; in the static layer drawn
+        // as it goes, it is the layer's.
+        if (_recording != null || _layerAsItGoes)
         {
             sprite.Draw(this);
             return;
@@ -75,42 +85,108 @@ public sealed partial class RaylibCanvas : IDisposable
             DrawLayer();
             return 0;
         }
-        // The first frame draws it as it goes, so the window shows without waiting for the picture.
-        _layerDirect = _frames <= 1;
-        if (!_layerDirect) _layerSignature = signature;
-        return 1;
+        _recordLayer = false;
+        // The first frame draws the layer's sprites as they go, so the window shows without waiting
+        // for the picture.
+        if (_frames <= 1) return 1;
+        if (_making != null && signature == _makingSignature && _window == _makingWindow)
+        {
+            if (!_making.Done) return 1;
+            FinishLayer();
+            DrawLayer();
+            return 0;
+        }
+        // A layer with letters in it is not kept: it is drawn as it goes every frame.
+        if (_unkeepable && signature == _makingSignature && _window == _makingWindow) return 1;
+        // Something else lies in it now, or the window has another size: its sprites are recorded
+        // once, and drawn as they go while the picture is made, a few tiles a frame.
+        ForgetLayer();
+        _makingSignature = signature;
+        _makingWindow = _window;
+        _recordLayer = true;
+        return 2;
     }
 
     public void BeginStaticLayerPass(int pass)
     {
-        if (_layerDirect) return;
+        if (!_recordLayer || pass > 0)
+        {
+            _layerAsItGoes = true;
+            return;
+        }
         _beforeLayer = _m;
         _m = _m * Matrix3x2.CreateScale(Supersampler.LayerFactor);
-        _triangles.Clear();
-        _recording = _triangles;
+        _layerTriangles.Clear();
+        _layerCovered = false;
+        _recording = _layerTriangles;
     }
 
     public void EndStaticLayerPass()
     {
-        if (_layerDirect)
+        if (_recording != _layerTriangles)
         {
-            _layerDirect = false;
+            _layerAsItGoes = false;
             return;
         }
         _recording = null;
         _m = _beforeLayer;
-        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-        _layer = default;
-        // Frames drawn before may have shown the old layer, whose framebuffer's name the new one may take.
-        ForgetFrames();
+        _recordLayer = false;
         int w = (int)_window.X, h = (int)_window.Y;
-        if (w <= 0 || h <= 0 || _triangles.Unkeepable) return;
-        _layer = _art.Sampler.Make(_triangles, w, h, Vector2.Zero, Supersampler.LayerFactor);
+        _unkeepable = w <= 0 || h <= 0 || _layerTriangles.Unkeepable;
+        if (!_unkeepable) _making = _art.Sampler.Begin(_layerTriangles, w, h, Vector2.Zero, Supersampler.LayerFactor);
+    }
+
+    // A few tiles of the layer a frame, once the frame's draws are recorded: at least one, then
+    // as many as the frame's budget for making pictures leaves room for.
+    private void MakeLayerTiles()
+    {
+        if (_making == null || _making.Done) return;
+        do
+        {
+            _art.Sampler.MakeTile(_making);
+        }
+        while (!_making.Done && MayMake());
         _madeAt = _frames;
+    }
+
+    private void FinishLayer()
+    {
+        _layer = _making!.Picture;
+        _making = null;
         Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
-        _layerOpaque = Opaque(_layer);
-        _layerWindow = _window;
-        DrawLayer();
+        _layerOpaque = _layerCovered;
+        _layerSignature = _makingSignature;
+        _layerWindow = _makingWindow;
+    }
+
+    // The layer and the one in the making go.
+    private void ForgetLayer()
+    {
+        if (_layer.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            // Frames drawn before may have shown it, and a new picture may take its texture's name.
+            ForgetFrames();
+        }
+        _layer = default;
+        if (_making != null) Raylib.UnloadRenderTexture(_making.Picture);
+        _making = null;
+        _unkeepable = false;
+    }
+
+    // Whether a quad recorded into the layer covers all of it with opaque colour: then no pixel of
+    // the layer can be less than opaque, whatever is drawn over it.
+    private bool CoversLayer(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor ca, RColor cb, RColor cc, RColor cd)
+    {
+        if ((ca.A & cb.A & cc.A & cd.A) != 255) return false;
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var size = _window * Supersampler.LayerFactor;
+        if (lo.X > 0 || lo.Y > 0 || hi.X < size.X || hi.Y < size.Y) return false;
+        // Its corners are the box's, a and c across from each other, b and d too.
+        bool Corner(Vector2 p) => (p.X == lo.X || p.X == hi.X) && (p.Y == lo.Y || p.Y == hi.Y);
+        return Corner(a) && Corner(b) && Corner(c) && Corner(d)
+            && a.X != c.X && a.Y != c.Y && b.X != d.X && b.Y != d.Y;
     }
 
     // Pixel for pixel onto the window. A layer without a hole (the backdrop fills the window)
@@ -128,29 +204,8 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         // A copy of the layer's pixels into the window, the cheapest way to cover it.
         UseStraightAlpha();
-        _frame.AddCopy(_layer.Id, (int)_window.X, (int)_window.Y);
+        _frame.AddCopy(_layer.Texture.Id, (int)_window.X, (int)_window.Y);
         _cleared = true;
-    }
-
-    // Whether every pixel of the layer is opaque: read back once, when it is made.
-    private static bool Opaque(RenderTexture2D layer)
-    {
-        var image = Raylib.LoadImageFromTexture(layer.Texture);
-        try
-        {
-            unsafe
-            {
-                if (image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
-                var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-                for (int i = 3; i < pixels.Length; i += 4)
-                    if (pixels[i] != 255) return false;
-                return true;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     private void StartFrameBudget()
@@ -275,8 +330,7 @@ public sealed partial class RaylibCanvas : IDisposable
     /// <summary>The kept pictures go; before the window takes the graphics context with it.</summary>
     public void Dispose()
     {
-        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-        _layer = default;
+        ForgetLayer();
         DisposeFrames();
         _art.Dispose();
     }

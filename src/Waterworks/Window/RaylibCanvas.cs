@@ -65,6 +65,7 @@ public sealed partial class RaylibCanvas : ICanvas
     {
         EnsureCleared();
         UseStraightAlpha();
+        MakeLayerTiles();
         DrawRecord();
         ReleaseScratchWhenDone();
     }
@@ -122,6 +123,7 @@ public sealed partial class RaylibCanvas : ICanvas
     private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor ca, RColor cb, RColor cc, RColor cd)
     {
         var (pa, pb, pc, pd) = (P(a), P(b), P(c), P(d));
+        if (_recording == _layerTriangles && !_layerCovered) _layerCovered = CoversLayer(pa, pb, pc, pd, ca, cb, cc, cd);
         Triangle(pa, pb, pc, ca, cb, cc);
         Triangle(pa, pc, pd, ca, cc, cd);
     }

@@ -47,6 +47,34 @@ public class KeptArtTests
     }
 
     /// <summary>
+    /// A window wider than the game's shape shows the backdrop only in its middle. Once the static
+    /// layer is made, the bands beside it keep the letterbox colour: the layer has a hole there,
+    /// and is laid over the cleared window, not copied onto it.
+    /// </summary>
+    [SkippableFact]
+    public void A_window_wider_than_the_backdrop_shows_the_letterbox_beside_the_made_layer()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        var dir = Directory.CreateTempSubdirectory("waterworks-wide-").FullName;
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1260,"WindowHeight":500}""");
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = WindowTests.Run("--world", "1", "--level", "1", "--frames", "120", "--screenshot", shot, "--data-dir", data);
+        Assert.True(code == 0, output);
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((1260, 500), (image.Width, image.Height));
+        WindowTests.AssertShowsTheBoard(image);
+        // The backdrop is 1600 units wide, 1000 pixels at this scale: 130 pixels of letterbox each side.
+        foreach (var x in new[] { 2, 120, 1140, 1257 })
+            foreach (var y in new[] { 3, 250, 496 })
+                Assert.Equal(((byte)6, (byte)18, (byte)26), image.Pixel(x, y));
+        Assert.NotEqual(((byte)6, (byte)18, (byte)26), image.Pixel(140, 250));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
     /// Real input on a settled screen: two pieces of the board turned and the moves counted down;
     /// the menu walked to the level page and its list scrolled by the wheel inside its clip.
     /// Each is design points to click (x y) or to turn the wheel down at (x y n), with waits.
