@@ -93,15 +93,21 @@ for scenario in level-1 level-3-89 menu; do
     row "peak memory (RSS)" "$(figure "$g" '$4 / 1024' | xargs printf '%.0f')" "$(figure "$b" '$4 / 1024' | xargs printf '%.0f')" " MiB" "<= 1.2"
 done
 
-# Frames per second of level 1 while all cores but two spin.
+# Frames per second of level 1 while all cores but two spin: per round, each program's long run
+# and one-frame run, alternating; the median of the rounds, as a single run under load wanders.
 cores=$(nproc)
 busy=$(( cores > 2 ? cores - 2 : 0 ))
 for _ in $(seq "$busy"); do (while :; do :; done) & BUSY+=($!); done
-read -r _ wall _ < <(game level-1 "$FRAMES")
-read -r _ wall1 _ < <(game level-1 1)
-read -r _ bwall _ < <(bare level-1 "$FRAMES")
-read -r _ bwall1 _ < <(bare level-1 1)
+fps() { awk -v w="$1" -v w1="$2" -v f="$FRAMES" 'BEGIN { printf "%.1f\n", (f - 1) / (w - w1) }'; }
+: >"$OUT/fps.game"; : >"$OUT/fps.bare"
+for _ in $(seq "$ROUNDS"); do
+    for who in game bare; do
+        read -r _ wall _ < <($who level-1 "$FRAMES")
+        read -r _ wall1 _ < <($who level-1 1)
+        fps "$wall" "$wall1" >>"$OUT/fps.$who"
+    done
+done
 for pid in "${BUSY[@]}"; do kill "$pid" 2>/dev/null || true; done
 BUSY=()
-fps() { awk -v w="$1" -v w1="$2" -v f="$FRAMES" 'BEGIN { printf "%.0f", (f - 1) / (w - w1) }'; }
-printf '%-34s %12s %12s %8s %8s\n' "fps with $busy of $cores cores busy" "$(fps "$wall" "$wall1")" "$(fps "$bwall" "$bwall1")" "" "60"
+printf '%-34s %12s %12s %8s %8s\n' "fps with $busy of $cores cores busy" "$(median <"$OUT/fps.game" | xargs printf '%.1f')" "$(median <"$OUT/fps.bare" | xargs printf '%.1f')" "" "60"
+printf '%-34s %12s %12s\n' "  each round" "$(paste -sd' ' "$OUT/fps.game")" "$(paste -sd' ' "$OUT/fps.bare")"
