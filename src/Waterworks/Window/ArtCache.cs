@@ -68,25 +68,17 @@ internal sealed class Supersampler : IDisposable
     private readonly Dictionary<int, RenderTexture2D> _scratch = new();
 
     /// <summary>
-    /// A picture of <paramref name="width"/> x <paramref name="height"/> pixels from triangles whose
-    /// points are in supersampled pixels with the picture's top left at the origin.
+    /// Begins a picture of <paramref name="width"/> x <paramref name="height"/> pixels from
+    /// triangles whose points are in supersampled pixels with the picture's top left at the
+    /// origin. It is made a tile at a time (<see cref="MakeTile"/>), so a large one can be made
+    /// over several frames; the triangles must stay as they are until it is done.
     /// </summary>
     /// <param name="offset">Where, in supersampled pixels, the picture's top left lies among the points.</param>
     /// <param name="factor">Samples per side of a pixel, as the points were recorded at.</param>
     /// <param name="into">A texture to draw the picture into at <paramref name="at"/> (a page of
     /// the atlas, cleared when it was made); a texture of its own when not given.</param>
-    public RenderTexture2D Make(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor, RenderTexture2D? into = null, Vector2 at = default)
-    {
-        var making = Begin(triangles, width, height, offset, factor, into, at);
-        while (!making.Done) MakeTile(making);
-        return making.Picture;
-    }
-
-    /// <summary>
-    /// A picture as <see cref="Make"/> makes it, but a tile at a time (<see cref="MakeTile"/>), so
-    /// a large one can be made over several frames. The triangles must stay as they are until it is done.
-    /// </summary>
-    public PictureInMaking Begin(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor, RenderTexture2D? into = null, Vector2 at = default)
+    /// <param name="largestScratch">The side of the largest scratch texture, in supersampled pixels: the tiles' size.</param>
+    public PictureInMaking Begin(TriangleList triangles, int width, int height, Vector2 offset, int factor = Factor, RenderTexture2D? into = null, Vector2 at = default, int largestScratch = MaxScratch)
     {
         var picture = into ?? LoadColourOnly(width, height);
         if (into == null)
@@ -98,8 +90,8 @@ internal sealed class Supersampler : IDisposable
         }
         int side = 64;
         // Small pictures take one tile; larger ones (the static layer, the flower) go in tiles of
-        // 128 or 256 pixels, so the scratch never needs more than a megabyte and a half.
-        while (side < MaxScratch && (side < width * factor || side < height * factor)) side *= 2;
+        // 128 pixels, so the scratch never needs more than a megabyte and a half.
+        while (side < largestScratch && (side < width * factor || side < height * factor)) side *= 2;
         int tile = side / factor;
         return new PictureInMaking(picture, triangles, width, height, offset, factor, at, side, tile, (width + tile - 1) / tile, (height + tile - 1) / tile);
     }

@@ -20,8 +20,9 @@ public sealed partial class RaylibCanvas
     private RenderTexture2D _keptPicture;
     private readonly PictureCopy _copy = new();
     // The kept picture shows the frame before, as recorded in _previous; the frame before changed
-    // over more than half the window.
-    private bool _keptShowsPrevious, _changedLargely;
+    // over more than half the window. The first frame counts as such a change, so it is drawn
+    // straight into the window, the sooner to show, and the second is kept whole.
+    private bool _keptShowsPrevious, _changedLargely = true;
     private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
 

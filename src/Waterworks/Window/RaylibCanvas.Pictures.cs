@@ -12,12 +12,23 @@ namespace Waterworks.Window;
 /// </summary>
 public sealed partial class RaylibCanvas : IDisposable
 {
-    // Pictures are made from the second frame on, for a few milliseconds a frame; the static
-    // layer, one piece of work, whenever it has to be.
-    private static readonly long MakingBudget = System.Diagnostics.Stopwatch.Frequency * 6 / 1000;
+    // Pictures are made in pieces, a tile each, from the second frame on and in the room the frames
+    // leave: a piece starts when one as long as the last of its kind would end within the frame's
+    // first MakingWindow, and after a few frames without room, one starts all the same. The static
+    // layer comes first; then the sprites' pictures, one at a time.
+    private static readonly long MakingWindow = System.Diagnostics.Stopwatch.Frequency * 9 / 1000;
+    private const int Patience = 4;
     private long _frames;
+    private long _frameStart;
+    // The frame the last piece was made in, and how long the last of each kind took.
     private long _madeAt;
-    private long _makingEnds;
+    private long _layerTileTime, _pictureTileTime;
+    // The sprite's picture in the making (from _triangles), what it is kept as when done, and the
+    // art cache's remakes when it began: a remake takes its page with it.
+    private PictureInMaking? _picture;
+    private (Sprite Sprite, int Step) _pictureKey;
+    private KeptPicture _pictureKept;
+    private int _pictureRemakes;
     private RColor _clear;
 
     private bool _cleared;
@@ -32,6 +43,8 @@ public sealed partial class RaylibCanvas : IDisposable
     private bool _recordLayer, _layerAsItGoes;
     // An opaque quad covers the recorded layer; the recorded layer has letters in it.
     private bool _layerCovered, _unkeepable;
+    // The layer goes in tiles of 128 pixels: a piece a frame has room for even on a busy machine.
+    private const int LayerScratch = 128 * Supersampler.LayerFactor;
     private const int K = Supersampler.Factor;
     // Scale steps of a quarter octave: a sprite drawn smaller or larger than its size (a star
     // popping in) gets a picture made near the size it shows at.
@@ -54,12 +67,9 @@ public sealed partial class RaylibCanvas : IDisposable
         if (!_art.TryGet(sprite, step, out var picture))
         {
             // The window shows at once: a picture not made yet is drawn as it goes meanwhile.
-            if (!MayMake())
-            {
-                sprite.Draw(this);
-                return;
-            }
-            picture = MakePicture(sprite, step);
+            if (_frames > 1 && _picture == null && _making == null) StartPicture(sprite, step);
+            sprite.Draw(this);
+            return;
         }
         if (!picture.Drawable) sprite.Draw(this);
         else DrawPicture(picture);
@@ -133,20 +143,36 @@ public sealed partial class RaylibCanvas : IDisposable
         _recordLayer = false;
         int w = (int)_window.X, h = (int)_window.Y;
         _unkeepable = w <= 0 || h <= 0 || _layerTriangles.Unkeepable;
-        if (!_unkeepable) _making = _art.Sampler.Begin(_layerTriangles, w, h, Vector2.Zero, Supersampler.LayerFactor);
+        if (!_unkeepable) _making = _art.Sampler.Begin(_layerTriangles, w, h, Vector2.Zero, Supersampler.LayerFactor, largestScratch: LayerScratch);
     }
 
-    // A few tiles of the layer a frame, once the frame's draws are recorded: at least one, then
-    // as many as the frame's budget for making pictures leaves room for.
-    private void MakeLayerTiles()
+    // Pieces of the layer or of a sprite's picture, once the frame's draws are recorded.
+    private void MakePieces()
     {
-        if (_making == null || _making.Done) return;
-        do
+        if (_frames <= 1) return;
+        bool waited = _frames - _madeAt >= Patience;
+        if (_making is { Done: false })
         {
-            _art.Sampler.MakeTile(_making);
+            MakeTiles(_making, ref _layerTileTime, waited);
+            return;
         }
-        while (!_making.Done && MayMake());
-        _madeAt = _frames;
+        if (_picture == null) return;
+        MakeTiles(_picture, ref _pictureTileTime, waited);
+        if (!_picture.Done) return;
+        _art.Keep(_pictureKey.Sprite, _pictureKey.Step, _pictureKept);
+        _picture = null;
+    }
+
+    private void MakeTiles(PictureInMaking making, ref long lastTime, bool waited)
+    {
+        while (!making.Done && (waited || System.Diagnostics.Stopwatch.GetTimestamp() + lastTime <= _frameStart + MakingWindow))
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            _art.Sampler.MakeTile(making);
+            lastTime = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            _madeAt = _frames;
+            waited = false;
+        }
     }
 
     private void FinishLayer()
@@ -211,15 +237,21 @@ public sealed partial class RaylibCanvas : IDisposable
     private void StartFrameBudget()
     {
         _frames++;
-        _makingEnds = System.Diagnostics.Stopwatch.GetTimestamp() + MakingBudget;
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_picture != null && _art.Remakes != _pictureRemakes) DropPicture();
     }
-
-    private bool MayMake() => _frames > 1 && System.Diagnostics.Stopwatch.GetTimestamp() < _makingEnds;
 
     // Pictures are made over a few frames running; a frame or two without one means they are done.
     private void ReleaseScratchWhenDone()
     {
-        if (_art.Sampler.HoldsScratch && _frames - _madeAt >= 2) _art.Sampler.ReleaseScratch();
+        if (_art.Sampler.HoldsScratch && _frames - _madeAt >= 2 && _picture == null && _making == null) _art.Sampler.ReleaseScratch();
+    }
+
+    private void DropPicture()
+    {
+        // On a page, it went with the page; a picture of its own goes here.
+        if (_picture != null && _pictureKept.OwnTexture) Raylib.UnloadRenderTexture(_picture.Picture);
+        _picture = null;
     }
 
     private void BeforeDrawing()
@@ -236,8 +268,9 @@ public sealed partial class RaylibCanvas : IDisposable
     }
 
     // The sprite drawn at its scale step, with y down and its origin where the picture says, at
-    // the supersampled size; the picture fits what the drawing covered, with a pixel to spare.
-    private KeptPicture MakePicture(Sprite sprite, int step)
+    // the supersampled size, recorded for a picture that fits what the drawing covered, with a
+    // pixel to spare; its tiles are made over the next frames.
+    private void StartPicture(Sprite sprite, int step)
     {
         float perUnit = _windowScale * MathF.Pow(2, step / (float)StepsPerOctave);
         var (m, tint) = (_m, _tint);
@@ -254,24 +287,22 @@ public sealed partial class RaylibCanvas : IDisposable
             _recording = null;
             (_m, _tint) = (m, tint);
         }
-        KeptPicture picture;
         if (_triangles.Unkeepable || _triangles.Vertices == 0)
-            picture = new KeptPicture(default, default, default, Vector2.Zero, perUnit, Drawable: false, OwnTexture: false);
-        else
         {
-            var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
-            var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
-            int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
-            // Made in textures of its own, while the window's draws wait in the frame's record.
-            bool onPage = _art.Place(w, h, out var page, out var at);
-            var texture = onPage
-                ? _art.Sampler.Make(_triangles, w, h, lo * K, Supersampler.Factor, page, at)
-                : _art.Sampler.Make(_triangles, w, h, lo * K);
-            _madeAt = _frames;
-            picture = new KeptPicture(texture, onPage ? at : Vector2.Zero, new Vector2(w, h), -lo, perUnit, Drawable: true, OwnTexture: !onPage);
+            _art.Keep(sprite, step, new KeptPicture(default, default, default, Vector2.Zero, perUnit, Drawable: false, OwnTexture: false));
+            return;
         }
-        _art.Keep(sprite, step, picture);
-        return picture;
+        var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
+        var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
+        int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
+        // Made in textures of its own, while the window's draws wait in the frame's record.
+        bool onPage = _art.Place(w, h, out var page, out var at);
+        _picture = onPage
+            ? _art.Sampler.Begin(_triangles, w, h, lo * K, Supersampler.Factor, page, at)
+            : _art.Sampler.Begin(_triangles, w, h, lo * K);
+        _pictureKey = (sprite, step);
+        _pictureKept = new KeptPicture(_picture.Picture, onPage ? at : Vector2.Zero, new Vector2(w, h), -lo, perUnit, Drawable: true, OwnTexture: !onPage);
+        _pictureRemakes = _art.Remakes;
     }
 
     private void DrawPicture(KeptPicture picture)
@@ -330,6 +361,7 @@ public sealed partial class RaylibCanvas : IDisposable
     /// <summary>The kept pictures go; before the window takes the graphics context with it.</summary>
     public void Dispose()
     {
+        DropPicture();
         ForgetLayer();
         DisposeFrames();
         _art.Dispose();

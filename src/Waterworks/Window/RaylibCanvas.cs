@@ -65,7 +65,7 @@ public sealed partial class RaylibCanvas : ICanvas
     {
         EnsureCleared();
         UseStraightAlpha();
-        MakeLayerTiles();
+        MakePieces();
         DrawRecord();
         ReleaseScratchWhenDone();
     }

@@ -10,9 +10,11 @@ namespace Waterworks.Tests.Window;
 public class KeptArtTests
 {
     [SkippableTheory]
-    [InlineData(new[] { "1920 1080" }, 1920, 1080)]
-    [InlineData(new[] { "1920 1080", "1280 800" }, 1280, 800)]
-    public void Resizing_the_window_makes_its_pictures_again_once_and_the_frame_after_is_whole(string[] sizes, int width, int height)
+    [InlineData(new[] { "1920 1080" }, 1920, 1080, "1")]
+    [InlineData(new[] { "1920 1080", "1280 800" }, 1280, 800, "1")]
+    // While the first pictures are still being made, a few of them a frame.
+    [InlineData(new[] { "1920 1080" }, 1920, 1080, "0.3")]
+    public void Resizing_the_window_makes_its_pictures_again_once_and_the_frame_after_is_whole(string[] sizes, int width, int height, string after)
     {
         Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-resize-").FullName;
@@ -24,7 +26,7 @@ public class KeptArtTests
             dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 300 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
             game=$!
             win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
-            sleep 1
+            sleep {{after}}
             for size in {{string.Join(" ", sizes.Select(s => $"'{s}'"))}}; do
               xdotool windowsize $win $size
               sleep 1
