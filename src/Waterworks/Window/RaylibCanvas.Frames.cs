@@ -20,9 +20,9 @@ public sealed partial class RaylibCanvas
     private RenderTexture2D _keptPicture;
     private readonly PictureCopy _copy = new();
     // The kept picture shows the frame before, as recorded in _previous; the frame before changed
-    // over more than half the window. The first frame counts as such a change, so it is drawn
-    // straight into the window, the sooner to show, and the second is kept whole.
-    private bool _keptShowsPrevious, _changedLargely = true;
+    // over more than half the window. The first frame is kept whole, so the second draws only
+    // what changed: a full frame of drawing less in the first few, for 0-10 ms more start-up.
+    private bool _keptShowsPrevious, _changedLargely;
     private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
 

@@ -64,10 +64,10 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         float scale = Scale / _windowScale;
         int step = scale <= 0 ? 0 : Math.Clamp((int)MathF.Round(MathF.Log2(scale) * StepsPerOctave), -16, 8);
-        if (!_art.TryGet(sprite, step, out var picture))
+        // The window shows at once: a picture not made yet is drawn as it goes meanwhile. One that
+        // fits in the room the frame has left is made at once and drawn.
+        if (!_art.TryGet(sprite, step, out var picture) && !MakeNow(sprite, step, out picture))
         {
-            // The window shows at once: a picture not made yet is drawn as it goes meanwhile.
-            if (_frames > 1 && _picture == null && _making == null) StartPicture(sprite, step);
             sprite.Draw(this);
             return;
         }
@@ -146,6 +146,25 @@ public sealed partial class RaylibCanvas : IDisposable
         if (!_unkeepable) _making = _art.Sampler.Begin(_layerTriangles, w, h, Vector2.Zero, Supersampler.LayerFactor, largestScratch: LayerScratch);
     }
 
+    // A sprite's picture begun when none is in the making, and made if it fits in this frame;
+    // if not, the frames after make the rest.
+    private bool MakeNow(Sprite sprite, int step, out KeptPicture picture)
+    {
+        picture = default;
+        if (_frames <= 1 || _picture != null || _making != null) return false;
+        StartPicture(sprite, step);
+        if (_picture != null) MakeTiles(_picture, ref _pictureTileTime, waited: false);
+        return KeepPictureWhenDone() && _art.TryGet(sprite, step, out picture);
+    }
+
+    private bool KeepPictureWhenDone()
+    {
+        if (_picture is not { Done: true }) return _picture == null;
+        _art.Keep(_pictureKey.Sprite, _pictureKey.Step, _pictureKept);
+        _picture = null;
+        return true;
+    }
+
     // Pieces of the layer or of a sprite's picture, once the frame's draws are recorded.
     private void MakePieces()
     {
@@ -158,9 +177,7 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         if (_picture == null) return;
         MakeTiles(_picture, ref _pictureTileTime, waited);
-        if (!_picture.Done) return;
-        _art.Keep(_pictureKey.Sprite, _pictureKey.Step, _pictureKept);
-        _picture = null;
+        KeepPictureWhenDone();
     }
 
     private void MakeTiles(PictureInMaking making, ref long lastTime, bool waited)
