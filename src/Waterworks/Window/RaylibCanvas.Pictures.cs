@@ -16,7 +16,7 @@ public sealed partial class RaylibCanvas : IDisposable
     // leave: a piece starts when one as long as the last of its kind would end within the frame's
     // first MakingWindow, and after a few frames without room, one starts all the same. The static
     // layer comes first; then the sprites' pictures, one at a time.
-    private static readonly long MakingWindow = System.Diagnostics.Stopwatch.Frequency * 9 / 1000;
+    private static readonly long MakingWindow = System.Diagnostics.Stopwatch.Frequency * 7 / 1000;
     private const int Patience = 4;
     private long _frames;
     private long _frameStart;
@@ -41,6 +41,8 @@ public sealed partial class RaylibCanvas : IDisposable
     private Vector2 _makingWindow;
     // This frame's static pass records the layer (the first of two), or draws its sprites as they go.
     private bool _recordLayer, _layerAsItGoes;
+    // The frame asked for the static layer.
+    private bool _layerAsked;
     // An opaque quad covers the recorded layer; the recorded layer has letters in it.
     private bool _layerCovered, _unkeepable;
     // The layer goes in tiles of 128 pixels: a piece a frame has room for even on a busy machine.
@@ -90,6 +92,7 @@ public sealed partial class RaylibCanvas : IDisposable
 
     public int StaticLayerPasses(long signature)
     {
+        _layerAsked = true;
         if (_layer.Id != 0 && signature == _layerSignature && _window == _layerWindow)
         {
             DrawLayer();
@@ -168,6 +171,9 @@ public sealed partial class RaylibCanvas : IDisposable
     // Pieces of the layer or of a sprite's picture, once the frame's draws are recorded.
     private void MakePieces()
     {
+        // A frame without static sprites has no use for the layer, nor for one half made.
+        if (!_layerAsked) ForgetLayer();
+        _layerAsked = false;
         if (_frames <= 1) return;
         bool waited = _frames - _madeAt >= Patience;
         if (_making is { Done: false })
