@@ -4,7 +4,8 @@
 # prints CPU per frame, start-up wall time, peak memory and their ratios, for level 1, level 3-89
 # and the menu; then the frames per second of level 1 with all cores but two kept busy.
 #
-#   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure)
+#   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure;
+#                                          START_ROUNDS=9 one-frame runs for the start-up)
 #
 # Needs Xvfb and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
 # run of FRAMES frames less that of a run of one frame, over FRAMES - 1. Both programs are the
@@ -62,15 +63,25 @@ bare() { measure "$BARE" --frames "$2"; }
 
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-# For each program and scenario: per round, the long run and the one-frame run, alternating.
+# For each program and scenario: per round, the long run and the one-frame run, alternating;
+# then more one-frame runs, alternating, so the start-up figure is the median of START_ROUNDS
+# (a third of a second each, and the bare program's wanders by a fifth between runs).
+START_ROUNDS=${START_ROUNDS:-9}
 run_all() {
     local scenario=$1
-    : >"$OUT/$scenario.game"; : >"$OUT/$scenario.bare"
+    : >"$OUT/$scenario.game"; : >"$OUT/$scenario.bare"; : >"$OUT/$scenario.game.start"; : >"$OUT/$scenario.bare.start"
     for _ in $(seq "$ROUNDS"); do
         for who in game bare; do
             read -r cpu _ rss < <($who "$scenario" "$FRAMES")
             read -r cpu1 wall1 _ < <($who "$scenario" 1)
             echo "$cpu $cpu1 $wall1 $rss" >>"$OUT/$scenario.$who"
+            echo "$wall1" >>"$OUT/$scenario.$who.start"
+        done
+    done
+    for _ in $(seq $(( START_ROUNDS > ROUNDS ? START_ROUNDS - ROUNDS : 0 ))); do
+        for who in game bare; do
+            read -r _ wall1 _ < <($who "$scenario" 1)
+            echo "$wall1" >>"$OUT/$scenario.$who.start"
         done
     done
 }
@@ -89,7 +100,7 @@ for scenario in level-1 level-3-89 menu; do
     per=$(( FRAMES - 1 ))
     row "CPU per frame, $scenario ($FRAMES)" "$(figure "$g" "(\$1 - \$2) * 1000 / $per" | xargs printf '%.2f')" \
         "$(figure "$b" "(\$1 - \$2) * 1000 / $per" | xargs printf '%.2f')" " ms" "<= 1.2"
-    row "start, first frame, exit: wall" "$(figure "$g" '$3')" "$(figure "$b" '$3')" " s" "<= 1.5"
+    row "start, first frame, exit: wall" "$(median <"$g.start")" "$(median <"$b.start")" " s" "<= 1.5"
     row "peak memory (RSS)" "$(figure "$g" '$4 / 1024' | xargs printf '%.0f')" "$(figure "$b" '$4 / 1024' | xargs printf '%.0f')" " MiB" "<= 1.2"
 done
 
