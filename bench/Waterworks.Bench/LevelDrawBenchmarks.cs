@@ -54,9 +54,10 @@ public class LevelDrawBenchmarks
         }
         _fonts = new FontCache(_engine.Services.Resources);
         _canvas = new RaylibCanvas(_fonts);
-        // The first frames make the pictures, the static layer and the glyphs; the measured ones reuse them.
-        for (int i = 0; i < 30; i++) Frame();
-        if (_canvas.PicturesMade == 0) throw new InvalidOperationException("no pictures were made");
+        // The first frames make the static layer, the pictures and the glyphs, a few pieces a
+        // frame; the measured ones reuse them.
+        for (int i = 0; i < 600 && !(i >= 30 && _canvas.Settled); i++) Frame();
+        if (_canvas.PicturesMade == 0 || !_canvas.Settled) throw new InvalidOperationException("the pictures were not all made");
     }
 
     [Benchmark]

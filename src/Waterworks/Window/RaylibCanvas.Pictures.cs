@@ -55,6 +55,9 @@ public sealed partial class RaylibCanvas : IDisposable
     /// <summary>Pictures made since the window last changed its scale.</summary>
     public int PicturesMade => _art.Made;
 
+    /// <summary>Nothing is in the making, and the last frame made nothing: the pictures of what it shows are all made.</summary>
+    public bool Settled => _making == null && _picture == null && _madeAt < _frames;
+
     public void DrawSprite(Sprite sprite)
     {
         // Inside a picture being made, a sprite is part of that picture; in the static layer drawn
