@@ -264,6 +264,11 @@ public sealed partial class RaylibCanvas : IDisposable
     {
         _frames++;
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    // Once the window's scale is known for the frame: a picture begun at another scale is dropped.
+    private void DropPictureOfOtherScale()
+    {
         if (_picture != null && _art.Remakes != _pictureRemakes) DropPicture();
     }
 

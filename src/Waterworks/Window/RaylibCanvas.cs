@@ -55,6 +55,7 @@ public sealed partial class RaylibCanvas : ICanvas
         _windowScale = s;
         _window = camera.ScreenSize;
         _art.UseWindowScale(s);
+        DropPictureOfOtherScale();
         BeginRecord();
         _recording = null;
         _premultiplied = false;

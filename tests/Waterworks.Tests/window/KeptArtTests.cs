@@ -10,8 +10,9 @@ namespace Waterworks.Tests.Window;
 public class KeptArtTests
 {
     [SkippableTheory]
-    [InlineData(new[] { "1920 1080" }, 1920, 1080, "1")]
-    [InlineData(new[] { "1920 1080", "1280 800" }, 1280, 800, "1")]
+    // Once the first pictures are all made (this build may be a debug one, slower to make them).
+    [InlineData(new[] { "1920 1080" }, 1920, 1080, "2.5")]
+    [InlineData(new[] { "1920 1080", "1280 800" }, 1280, 800, "2.5")]
     // While the first pictures are still being made, a few of them a frame.
     [InlineData(new[] { "1920 1080" }, 1920, 1080, "0.3")]
     public void Resizing_the_window_makes_its_pictures_again_once_and_the_frame_after_is_whole(string[] sizes, int width, int height, string after)
@@ -21,9 +22,13 @@ public class KeptArtTests
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}""");
+        // The same level started afresh at the size the window ends at.
+        var fresh = Path.Combine(dir, "fresh");
+        Directory.CreateDirectory(fresh);
+        File.WriteAllText(Path.Combine(fresh, "prefs.json"), $$"""{"WindowX":0,"WindowY":0,"WindowWidth":{{width}},"WindowHeight":{{height}}}""");
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
         var script = $$"""
-            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 300 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
+            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 420 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
             game=$!
             win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
             sleep {{after}}
@@ -32,6 +37,7 @@ public class KeptArtTests
               sleep 1
             done
             wait $game
+            dotnet '{{game}}' --data-dir '{{fresh}}' --world 1 --level 1 --frames 420 --screenshot '{{dir}}/fresh.png' >> '{{dir}}/out.txt' 2>&1
             """;
         File.WriteAllText(Path.Combine(dir, "resize.sh"), script);
         var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
@@ -45,7 +51,24 @@ public class KeptArtTests
         var image = PngImage.Read(Path.Combine(dir, "shot.png"));
         Assert.Equal((width, height), (image.Width, image.Height));
         WindowTests.AssertShowsTheBoard(image);
+        // Nothing made for the old size, or half made when the size changed, is left in the picture.
+        AssertAlike(PngImage.Read(Path.Combine(dir, "fresh.png")), image);
         Directory.Delete(dir, true);
+    }
+
+    /// <summary>Two pictures of one screen alike: letters blended over a kept picture may round a shade apart; anything stale is far more.</summary>
+    private static void AssertAlike(PngImage expected, PngImage actual)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        int worst = 0, where = 0;
+        for (int y = 0; y < expected.Height; y++)
+            for (int x = 0; x < expected.Width; x++)
+            {
+                var (p, q) = (actual.Pixel(x, y), expected.Pixel(x, y));
+                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                if (d > worst) (worst, where) = (d, y * expected.Width + x);
+            }
+        Assert.True(worst <= 3, $"the pictures differ by {worst} at ({where % expected.Width}, {where / expected.Width})");
     }
 
     /// <summary>
@@ -127,17 +150,7 @@ public class KeptArtTests
         }
         var kept = Play("1");
         var whole = Play("0");
-        Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
-        // Letters blended over the kept picture may round a shade apart; anything stale is far more.
-        int worst = 0, where = 0;
-        for (int y = 0; y < whole.Height; y++)
-            for (int x = 0; x < whole.Width; x++)
-            {
-                var (p, q) = (kept.Pixel(x, y), whole.Pixel(x, y));
-                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
-                if (d > worst) (worst, where) = (d, y * whole.Width + x);
-            }
-        Assert.True(worst <= 3, $"the frames differ by {worst} at ({where % whole.Width}, {where / whole.Width})");
+        AssertAlike(whole, kept);
         Directory.Delete(dir, true);
     }
 }
