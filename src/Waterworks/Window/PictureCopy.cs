@@ -5,9 +5,9 @@ namespace Waterworks.Window;
 /// <summary>
 /// A picture the size of the framebuffer bound now copied onto it pixel for pixel: one quad,
 /// without blending, through a shader that only reads the texture. It goes through the same
-/// vertex shader as every other draw, so the driver compiles nothing new for it (a framebuffer
-/// blit brings shaders of its own, which a software driver compiles anew at every start: some
-/// 80 ms in the first frames), and a software rasteriser copies such a quad row by row.
+/// vertex shader as every other draw, so the driver compiles just that small fragment shader for
+/// it (a framebuffer blit brings shaders of its own, which a software driver compiles anew at
+/// every start: some 80 ms in the first frames); a frame's copy costs no more than the blit's did.
 /// </summary>
 internal sealed class PictureCopy : IDisposable
 {
