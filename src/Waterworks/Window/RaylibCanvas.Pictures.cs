@@ -43,7 +43,7 @@ public sealed partial class RaylibCanvas : IDisposable
     private bool _recordLayer, _layerAsItGoes;
     // The frame asked for the static layer.
     private bool _layerAsked;
-    // An opaque quad covers the recorded layer; the recorded layer has letters in it.
+    // An opaque quad covers the recorded layer; the layer cannot be kept (letters in it, or a window of no size).
     private bool _layerCovered, _unkeepable;
     // The layer goes in tiles of 128 pixels: a piece a frame has room for even on a busy machine.
     private const int LayerScratch = 128 * Supersampler.LayerFactor;
