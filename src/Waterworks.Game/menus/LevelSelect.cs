@@ -51,8 +51,9 @@ public sealed class LevelSelect : Menu
             int n = level.Number;
             if (n < 1 || n - 1 >= stars.Length) continue;
             level.Stars = stars[n - 1];
-            level.IsPerfect = n < perfect.Length && perfect[n];
             level.IsLocked = !Experiments.AllLevelsOpen() && locks != null && n - 1 < locks.Length && locks[n - 1];
+            // The padlock covers the tile's face: no mark peeks out from behind it.
+            level.IsPerfect = !level.IsLocked && n < perfect.Length && perfect[n];
         }
     }
 }

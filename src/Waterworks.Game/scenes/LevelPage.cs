@@ -70,8 +70,9 @@ internal static class LevelPage
         text.Text = number.ToString(CultureInfo.InvariantCulture);
         level._text = text;
         level._stars = WorldPage.StarRow(go, new Vector2(0, -28), 0.26f, 26);
-        var perfect = WorldPage.Image(go, "Fewest Moves Mark", new Vector2(34, 34), UiArt.FewestMark);
-        perfect.GetComponent<UIImage>()!.Size = new Vector2(30, 30);
+        // On the tile's top right corner, half over its edge, clear of a number of three digits.
+        var perfect = WorldPage.Image(go, "Fewest Moves Mark", new Vector2(42, 45), UiArt.FewestMark);
+        perfect.GetComponent<UIImage>()!.Size = new Vector2(28, 28);
         perfect.SetActive(false);
         level._perfect = perfect;
         var shut = WorldPage.Image(go, "Lock", Vector2.Zero, MenuArt.LevelTileLocked);

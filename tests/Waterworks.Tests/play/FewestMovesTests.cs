@@ -45,17 +45,23 @@ public class FewestMovesTests
         Assert.Equal("", game.Prefs.GetString(PrefKeys.Perfect(9)));
     }
 
-    [Fact]
-    public void The_level_page_marks_the_stored_levels_and_skips_what_is_not_a_level()
+    // A fresh save opens level 1 only; the experiment opens every level. A locked tile's padlock
+    // covers its face, and no mark shows from behind it.
+    [Theory]
+    [InlineData("0", false)]
+    [InlineData("1", true)]
+    public void The_level_page_marks_the_stored_open_levels_and_skips_what_is_not_a_level(string allOpen, bool thirdMarked)
     {
         using var game = MenuSteps.OnPage(2, g =>
         {
+            g.RemoteConfig.Set("experiment_level_locked", allOpen);
             g.Prefs.SetInt(PrefKeys.World, 1);
             g.Prefs.SetString(PrefKeys.Perfect(1), "1 3 x -2 300 3");
         });
         Assert.True(MenuSteps.LevelTile(1).IsPerfect);
         Assert.False(MenuSteps.LevelTile(2).IsPerfect);
-        Assert.True(MenuSteps.LevelTile(3).IsPerfect);
+        Assert.Equal(!thirdMarked, MenuSteps.LevelTile(3).IsLocked);
+        Assert.Equal(thirdMarked, MenuSteps.LevelTile(3).IsPerfect);
         Assert.False(MenuSteps.LevelTile(100).IsPerfect);
     }
 
