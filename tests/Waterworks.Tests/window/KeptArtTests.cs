@@ -40,9 +40,7 @@ public class KeptArtTests
             dotnet '{{game}}' --data-dir '{{fresh}}' --world 1 --level 1 --frames 420 --screenshot '{{dir}}/fresh.png' >> '{{dir}}/out.txt' 2>&1
             """;
         File.WriteAllText(Path.Combine(dir, "resize.sh"), script);
-        var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        var (code, output) = WindowTests.Execute("xvfb-run", new() { ["HOME"] = home }, "-a", "-s", "-screen 0 2000x1200x24", "bash", Path.Combine(dir, "resize.sh"));
+        var (code, output) = WindowTests.Execute("xvfb-run", WindowTests.SilentHome(dir), "-a", "-s", "-screen 0 2000x1200x24", "bash", Path.Combine(dir, "resize.sh"));
         output += File.ReadAllText(Path.Combine(dir, "out.txt"));
         Assert.True(code == 0, output);
 

@@ -37,9 +37,7 @@ public class MenuRealInputTests
             echo "exit $?" >> '{{dir}}/out.txt'
             """;
         File.WriteAllText(Path.Combine(dir, "play.sh"), script);
-        var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        var (code, output) = WindowTests.Execute("xvfb-run", new() { ["HOME"] = home }, "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
+        var (code, output) = WindowTests.Execute("xvfb-run", WindowTests.SilentHome(dir), "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
         output += File.ReadAllText(Path.Combine(dir, "out.txt"));
         Assert.True(code == 0, output);
         Assert.Contains("exit 0", output);

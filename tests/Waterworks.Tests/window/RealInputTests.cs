@@ -50,7 +50,7 @@ public class RealInputTests
             wait $game
             """;
         File.WriteAllText(Path.Combine(dir, "play.sh"), script);
-        var (code, output) = Shell("xvfb-run", "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
+        var (code, output) = Shell(dir, "xvfb-run", "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
         output += File.ReadAllText(Path.Combine(dir, "out.txt"));
         Assert.True(code == 0, output);
 
@@ -73,7 +73,7 @@ public class RealInputTests
         Skip.IfNot(WindowTests.Have("xvfb-run"), "needs xvfb-run");
         var dir = Directory.CreateTempSubdirectory("waterworks-screen-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (code, output) = Shell("xvfb-run", "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet",
+        var (code, output) = Shell(dir, "xvfb-run", "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet",
             Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), "--data-dir", Path.Combine(dir, "data"), "--world", "1", "--level", "1", "--frames", "30", "--screenshot", shot);
         Assert.True(code == 0, output);
         var image = PngImage.Read(shot);
@@ -85,11 +85,6 @@ public class RealInputTests
         Directory.Delete(dir, true);
     }
 
-    // A home of its own with sound pointed at nothing, so the real audio path runs without a card.
-    private static (int Code, string Output) Shell(string file, params string[] args)
-    {
-        var home = Directory.CreateTempSubdirectory("waterworks-home-").FullName;
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        return WindowTests.Execute(file, new() { ["HOME"] = home }, args);
-    }
+    private static (int Code, string Output) Shell(string dir, string file, params string[] args) =>
+        WindowTests.Execute(file, WindowTests.SilentHome(dir), args);
 }

@@ -108,6 +108,17 @@ public class WindowTests
         Execute("dotnet", environment, [Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), .. args]);
 
     /// <summary>Runs a command to its end and gives its exit code with everything it printed.</summary>
+    /// <summary>
+    /// A home of its own inside the test's folder, with sound pointed at nothing, so the real audio
+    /// path runs without a card; it goes with the folder.
+    /// </summary>
+    internal static Dictionary<string, string> SilentHome(string dir)
+    {
+        var home = Directory.CreateDirectory(Path.Combine(dir, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        return new() { ["HOME"] = home };
+    }
+
     internal static (int Code, string Output) Execute(string file, Dictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
