@@ -17,7 +17,7 @@ public static class PlayCommand
         var level = new Option<int?>("--level") { Description = $"Level to play (1 to {BoardShape.LevelsPerWorld}); stored as the current level" };
         var unlocked = new Option<bool>("--unlocked") { Description = "With --world/--level: open the level even while it is locked (for testing)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file (needs --frames)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file, once the art it shows is made (needs --frames)" };
         root.Add(world);
         root.Add(level);
         root.Add(unlocked);

@@ -96,10 +96,13 @@ public sealed class WindowHost
     // Tries 100, 200 ... 500 ms apart: a second and a half in all.
     private const int DisplayAttempts = 6;
 
-    /// <summary>The frame after which the start's garbage is collected: the first scene is up and its pictures made.</summary>
+    /// <summary>The frame after which the start's garbage is collected: the first scene is up.</summary>
     internal const int SettledFrame = 10;
 
-    /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent.</summary>
+    /// <summary>The frames a screenshot waits at most, past the last, for the window's art to be made.</summary>
+    internal const int WaitForArt = 600;
+
+    /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent (with a screenshot to take, once the art it shows is made).</summary>
     /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>
     /// <param name="done">When it holds, the screenshot is taken and the window closes.</param>
     /// <param name="shoot">When given, the screenshot is taken the first time it holds instead, and the run goes on.</param>
@@ -181,7 +184,11 @@ public sealed class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 shotFailed |= !SaveScreenshot(picture);
             }
-            bool last = (frames != null && frame >= frames) || (done != null && done());
+            // A picture of the last frame shows the art as made: on a busy machine, still making it
+            // when the frames run out, the run goes on until it is made, at most WaitForArt more.
+            bool spent = frames != null && frame >= frames
+                && (screenshot == null || shoot != null || canvas.Settled || frame >= frames + WaitForArt);
+            bool last = spent || (done != null && done());
             if (screenshot != null && !shot && (shoot != null ? shoot() : last))
             {
                 Rlgl.DrawRenderBatchActive();

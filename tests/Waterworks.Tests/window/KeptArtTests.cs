@@ -98,6 +98,30 @@ public class KeptArtTests
     }
 
     /// <summary>
+    /// A picture of the window asked for at a frame when its art is still being made (the second,
+    /// where making begins; on a busy machine, any) waits until it is made: it shows what a picture
+    /// taken long after shows, not the art drawn as it goes meanwhile.
+    /// </summary>
+    [SkippableFact]
+    public void A_screenshot_waits_until_the_art_it_shows_is_made()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        var dir = Directory.CreateTempSubdirectory("waterworks-early-shot-").FullName;
+        PngImage Shot(int frames)
+        {
+            var data = Path.Combine(dir, $"data-{frames}");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}""");
+            var shot = Path.Combine(dir, $"shot-{frames}.png");
+            var (code, output) = WindowTests.Run("--world", "1", "--level", "1", "--frames", $"{frames}", "--screenshot", shot, "--data-dir", data);
+            Assert.True(code == 0, output);
+            return PngImage.Read(shot);
+        }
+        AssertAlike(Shot(300), Shot(2));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
     /// Real input on a settled screen: two pieces of the board turned and the moves counted down;
     /// the menu walked to the level page and its list scrolled by the wheel inside its clip.
     /// Each is design points to click (x y) or to turn the wheel down at (x y n), with waits.

@@ -107,7 +107,6 @@ public class WindowTests
     internal static (int Code, string Output) RunWith(Dictionary<string, string> environment, params string[] args) =>
         Execute("dotnet", environment, [Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), .. args]);
 
-    /// <summary>Runs a command to its end and gives its exit code with everything it printed.</summary>
     /// <summary>
     /// A home of its own inside the test's folder, with sound pointed at nothing, so the real audio
     /// path runs without a card; it goes with the folder.
@@ -119,6 +118,7 @@ public class WindowTests
         return new() { ["HOME"] = home };
     }
 
+    /// <summary>Runs a command to its end and gives its exit code with everything it printed.</summary>
     internal static (int Code, string Output) Execute(string file, Dictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
