@@ -67,7 +67,10 @@ public sealed class SaveFileCrashTests : IDisposable
 
     internal static Process StartWriter(string folder, params string[] extra)
     {
-        var process = Process.Start(ProgramRun.Start(null, ["--data-dir", folder, "save", "write-loop", .. extra]))!;
+        // A killed process cannot take its debugger pipes and diagnostics socket out of the
+        // temporary folder: a writer that is to be killed opens none.
+        var quiet = new Dictionary<string, string> { ["DOTNET_EnableDiagnostics"] = "0" };
+        var process = Process.Start(ProgramRun.Start(quiet, ["--data-dir", folder, "save", "write-loop", .. extra]))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         return process;
