@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
 namespace Waterworks.Engine;
 
 /// <summary>A filled panel, or a sprite drawn in the widget's rectangle.</summary>
@@ -17,13 +20,14 @@ public sealed class UIImage : UIElement
         }
         else if (CornerRadius > 0)
         {
-            // The rounded panel as a sprite of its own, white and tinted, so the window may keep
-            // its picture; made again only when the panel changes its size or corners.
+            // The rounded panel as a sprite, white and tinted, so the window may keep its picture.
+            // Panels of one size and corners share one: a panel built again with its scene finds
+            // the picture made for the last, and leaves none behind.
             if (_panel == null || _panel.Size != Size || _panelRadius != CornerRadius)
             {
-                var (size, radius) = (Size, CornerRadius);
-                _panel = new Sprite("panel", size, c => c.FillRoundedRect(-size / 2, size, radius, Color.White));
-                _panelRadius = radius;
+                _panel = Panels.GetOrAdd((Size, CornerRadius), static key =>
+                    new Sprite("panel", key.Size, c => c.FillRoundedRect(-key.Size / 2, key.Size, key.Radius, Color.White)));
+                _panelRadius = CornerRadius;
             }
             canvas.PushTint(Color);
             canvas.DrawSprite(_panel);
@@ -34,4 +38,5 @@ public sealed class UIImage : UIElement
 
     private Sprite? _panel;
     private float _panelRadius;
+    private static readonly ConcurrentDictionary<(Vector2 Size, float Radius), Sprite> Panels = new();
 }

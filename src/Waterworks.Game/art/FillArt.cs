@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
@@ -25,11 +26,17 @@ public static class FillArt
         animator.AddTrigger(Pipe.FillBottomTop, Clip(Pipe.FillBottomTop, round, fromTop: false, duration));
     }
 
-    private static AnimationClip Clip(string name, bool round, bool fromTop, float duration)
-    {
-        var bore = new BorePath(round, fromTop);
-        return new AnimationClip(name, duration, (canvas, progress) => DrawWater(canvas, bore, progress), Pipe.FinishedFillingEvent);
-    }
+    // One clip for each shape, way and pace, whatever the number of pieces and boards built: the
+    // window keeps one picture of its last frame for all of them, and none is left behind when
+    // the board is built again.
+    private static readonly ConcurrentDictionary<(string Name, bool Round, bool FromTop, float Duration), AnimationClip> Clips = new();
+
+    private static AnimationClip Clip(string name, bool round, bool fromTop, float duration) =>
+        Clips.GetOrAdd((name, round, fromTop, duration), static key =>
+        {
+            var bore = new BorePath(key.Round, key.FromTop);
+            return new AnimationClip(key.Name, key.Duration, (canvas, progress) => DrawWater(canvas, bore, progress), Pipe.FinishedFillingEvent);
+        });
 
     /// <summary>The bore filled from its entry end to a share of its length.</summary>
     public static void DrawWater(ICanvas c, BorePath bore, float progress)
