@@ -51,6 +51,7 @@ public sealed partial class RaylibCanvas : IDisposable
     // Scale steps of a quarter octave: a sprite drawn smaller or larger than its size (a star
     // popping in) gets a picture made near the size it shows at.
     private const int StepsPerOctave = 4;
+    private const int LargestPicture = 4096;
 
     /// <summary>Pictures made since the window last changed its scale.</summary>
     public int PicturesMade => _art.Made;
@@ -325,7 +326,14 @@ public sealed partial class RaylibCanvas : IDisposable
         }
         var lo = new Vector2(MathF.Floor(_triangles.Min.X / K) - 1, MathF.Floor(_triangles.Min.Y / K) - 1);
         var hi = new Vector2(MathF.Ceiling(_triangles.Max.X / K) + 1, MathF.Ceiling(_triangles.Max.Y / K) + 1);
-        int w = Math.Clamp((int)(hi.X - lo.X), 1, 4096), h = Math.Clamp((int)(hi.Y - lo.Y), 1, 4096);
+        int w = Math.Max((int)(hi.X - lo.X), 1), h = Math.Max((int)(hi.Y - lo.Y), 1);
+        // A sprite larger than a picture may be (the level page's row strip in a window some
+        // 5,000 pixels wide) is drawn as it goes: a picture cut to the bound would lose its far side.
+        if (w > LargestPicture || h > LargestPicture)
+        {
+            _art.Keep(sprite, step, new KeptPicture(default, default, default, Vector2.Zero, perUnit, Drawable: false, OwnTexture: false));
+            return;
+        }
         // Made in textures of its own, while the window's draws wait in the frame's record.
         bool onPage = _art.Place(w, h, out var page, out var at);
         _picture = onPage
