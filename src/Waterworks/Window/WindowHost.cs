@@ -168,16 +168,23 @@ public sealed class WindowHost
                 if (input.TakeFullscreenToggle()) ToggleFullscreen();
             }
             script?.Invoke(_runtime);
-            _runtime.Camera.ScreenSize = ScreenSize();
-            _runtime.Camera.Dpi = Raylib.GetWindowScaleDPI().X * 96;
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = Current();
+            // A minimised window (some desktops give it no size then) shows nothing: the game runs
+            // on undrawn, and the camera, the pictures made for the window's size and the place to
+            // remember stay as they were, for when it comes back.
+            bool shown = !Raylib.IsWindowMinimized() && Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0;
+            if (shown)
+            {
+                _runtime.Camera.ScreenSize = ScreenSize();
+                _runtime.Camera.Dpi = Raylib.GetWindowScaleDPI().X * 96;
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = Current();
+            }
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
             Raylib.BeginDrawing();
             // The canvas clears to the letterbox colour unless the static layer covers the window.
-            canvas.Begin(_runtime.Camera, Letterbox);
-            _runtime.Frame(dt, canvas);
-            canvas.End();
+            if (shown) canvas.Begin(_runtime.Camera, Letterbox);
+            _runtime.Frame(dt, shown ? canvas : null);
+            if (shown) canvas.End();
             frame++;
             if (shots?.Invoke() is { } picture)
             {
