@@ -156,6 +156,7 @@ public sealed class WindowHost
         using var input = script == null ? new WindowInput(_runtime.Input, start.Symbols, start.SymbolsMissing) : null;
         var fonts = start.Fonts;
         using var canvas = new RaylibCanvas(fonts);
+        var icon = new WindowIcon();
         _runtime.Camera.ScreenSize = ScreenSize();
         int frame = 0;
         bool shotFailed = false, shot = false;
@@ -168,6 +169,7 @@ public sealed class WindowHost
                 if (input.TakeFullscreenToggle()) ToggleFullscreen();
             }
             script?.Invoke(_runtime);
+            icon.SetWhenReady();
             // A minimised window (some desktops give it no size then) shows nothing: the game runs
             // on undrawn, and the camera, the pictures made for the window's size and the place to
             // remember stay as they were, for when it comes back.
