@@ -39,8 +39,11 @@ public sealed class WindowHost
     public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
 
     /// <summary>The error line for a start without a display, with the display asked for and how it failed when known.</summary>
-    public static string NoDisplayMessage =>
-        "error: no display to open the game window on (set DISPLAY, or run under xvfb-run)" + (_noDisplayWhy is { } why ? ": " + why : "");
+    public static string NoDisplayMessage => _noOpenGl
+        ? "error: the game window cannot be opened: " + _noDisplayWhy
+        : "error: no display to open the game window on (set DISPLAY, or run under xvfb-run)" + (_noDisplayWhy is { } why ? ": " + why : "");
+
+    private static bool _noOpenGl;
 
     private static bool? _displayAvailable;
     private static string? _noDisplayWhy;
@@ -70,7 +73,7 @@ public sealed class WindowHost
         {
             Marshal.SetLastSystemError(0);
             _probe = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (_probe != 0) return true;
+            if (_probe != 0) return HasOpenGl(x11, name);
             int errno = Marshal.GetLastSystemError();
             if (attempt >= attempts)
             {
@@ -80,6 +83,24 @@ public sealed class WindowHost
             }
             Thread.Sleep(100 * attempt);
         }
+    }
+
+    // raylib goes on after its toolkit found no OpenGL for the window, too, and dies in its next
+    // call: the library and the display's GLX extension, which that window needs, are asked for first.
+    private static unsafe bool HasOpenGl(nint x11, string name)
+    {
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out _) && !NativeLibrary.TryLoad("libGL.so.1", out _))
+        {
+            _noDisplayWhy = "OpenGL's library (libGL.so.1) cannot be loaded";
+            return !(_noOpenGl = true);
+        }
+        if (!NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query)) return true;
+        int opcode, firstEvent, firstError;
+        bool glx;
+        fixed (byte* glxName = "GLX\0"u8)
+            glx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(_probe, glxName, &opcode, &firstEvent, &firstError) != 0;
+        if (!glx) (_noDisplayWhy, _noOpenGl) = ($"{name} has no OpenGL (its X server lacks the GLX extension)", true);
+        return glx;
     }
 
     /// <summary>The socket of a display on this machine (":0", "unix:1.0"), or null for one elsewhere or a name not understood.</summary>

@@ -29,6 +29,20 @@ public class EarlyWindowTests
         Directory.Delete(dir, true);
     }
 
+    [SkippableFact]
+    public void A_display_without_OpenGL_is_said_in_one_line_instead_of_crashing()
+    {
+        Skip.IfNot(WindowTests.Have("xvfb-run"), "needs xvfb-run");
+        var dir = Directory.CreateTempSubdirectory("waterworks-nogl-").FullName;
+        // The toolkit finds no OpenGL for the window on this server, and raylib would go on without one.
+        var (code, output) = WindowTests.Execute("xvfb-run", WindowTests.SilentHome(dir), "-a", "-s", "-extension GLX -screen 0 1280x800x24",
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Waterworks.dll"), "--data-dir", Path.Combine(dir, "data"), "--frames", "1");
+        Assert.True(code == 1, output);
+        Assert.Contains("error: the game window cannot be opened: ", output);
+        Assert.Contains("has no OpenGL", output);
+        Directory.Delete(dir, true);
+    }
+
     /// <summary>
     /// An X server turns clients away while it starts over after its last client has left (the
     /// game before has just closed): the game asks again and opens its window. Here a listener

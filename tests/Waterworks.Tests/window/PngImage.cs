@@ -17,9 +17,13 @@ public sealed class PngImage
         return (_pixels[i], _pixels[i + 1], _pixels[i + 2]);
     }
 
-    public static PngImage Read(string path)
+    /// <summary>How opaque a pixel is: 255 where the picture has no alpha channel.</summary>
+    public byte Alpha(int x, int y) => _channels == 4 ? _pixels[(y * Width + x) * 4 + 3] : (byte)255;
+
+    public static PngImage Read(string path) => Read(File.ReadAllBytes(path));
+
+    public static PngImage Read(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         if (data.Length < 8 || data[1] != 'P' || data[2] != 'N' || data[3] != 'G') throw new InvalidDataException("not a PNG");
         int pos = 8, width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
