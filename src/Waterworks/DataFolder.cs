@@ -23,19 +23,8 @@ public static class DataFolder
     public static string? Check(string given) =>
         string.IsNullOrWhiteSpace(given) ? "--data-dir needs a folder; it is empty" : null;
 
-    /// <summary>
-    /// Whether <paramref name="folder"/> is the user's own data folder, however it is written, or
-    /// one where an older build kept it: progress there is brought over to the new place, so made-up
-    /// progress written there would reach the player's own.
-    /// </summary>
-    public static bool IsUsersOwn(string folder)
-    {
-        var places = DataFolderPlaces.OfThisMachine();
-        // Letter case is ignored where the disks usually ignore it: refusing one folder too many is harmless.
-        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        var given = Normal(folder);
-        return places.OldPlaces.Prepend(places.UsersOwn).Any(own => string.Equals(given, Normal(own), comparison));
-    }
+    /// <summary>Whether <paramref name="folder"/> is the user's own data folder, or one where an older build kept it.</summary>
+    public static bool IsUsersOwn(string folder) => DataFolderPlaces.OfThisMachine().IsUsersOwn(folder);
 
     /// <summary>Whether two names are the same folder: written alike once a link to either is followed.</summary>
     public static bool SameFolder(string a, string b) => Normal(a) == Normal(b);
@@ -44,7 +33,8 @@ public static class DataFolder
     public static string NotTheUsersOwn(string tool, string folder) =>
         $"{tool} never plays or writes in your own data folder ({folder}); give it another --data-dir";
 
-    private static string Normal(string folder)
+    /// <summary>The folder's full name, without a closing separator, and its target when it is a link.</summary>
+    internal static string Normal(string folder)
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         try
