@@ -3,35 +3,38 @@ namespace Waterworks;
 /// <summary>Where the game keeps the player's data on this machine.</summary>
 public static class DataFolder
 {
-    public const string AppName = "waterworks";
-
     /// <summary>The folder named on the command line, or the user's own when none is named.</summary>
     public static string Resolve(string? overridePath) => overridePath != null ? Path.GetFullPath(overridePath) : UsersOwn();
 
-    /// <summary>The user's data folder for the game.</summary>
-    public static string UsersOwn()
+    /// <summary>The user's data folder for the game on this desktop.</summary>
+    public static string UsersOwn() => DataFolderPlaces.OfThisMachine().UsersOwn;
+
+    /// <summary>
+    /// Where older builds kept the player's data, when <paramref name="folder"/> is the user's own
+    /// and so may take it over; none for any other folder.
+    /// </summary>
+    public static IReadOnlyList<string> OldPlacesFor(string folder)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppName);
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local))
-            local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(local, AppName);
+        var places = DataFolderPlaces.OfThisMachine();
+        return SameFolder(folder, places.UsersOwn) ? places.OldPlaces : [];
     }
 
     /// <summary>What is wrong with a folder given on the command line, or null when it can be used.</summary>
     public static string? Check(string given) =>
         string.IsNullOrWhiteSpace(given) ? "--data-dir needs a folder; it is empty" : null;
 
-    /// <summary>Whether <paramref name="folder"/> is the user's own data folder, however it is written.</summary>
-    public static bool IsUsersOwn(string folder) =>
-        string.Equals(Normal(folder), Normal(UsersOwn()), OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+    /// <summary>Whether <paramref name="folder"/> is the user's own data folder, or one where an older build kept it.</summary>
+    public static bool IsUsersOwn(string folder) => DataFolderPlaces.OfThisMachine().IsUsersOwn(folder);
+
+    /// <summary>Whether two names are the same folder: written alike once a link to either is followed.</summary>
+    public static bool SameFolder(string a, string b) => Normal(a) == Normal(b);
 
     /// <summary>What a tool that writes made-up progress says when it is pointed at the player's own.</summary>
     public static string NotTheUsersOwn(string tool, string folder) =>
         $"{tool} never plays or writes in your own data folder ({folder}); give it another --data-dir";
 
-    private static string Normal(string folder)
+    /// <summary>The folder's full name, without a closing separator, and its target when it is a link.</summary>
+    internal static string Normal(string folder)
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         try

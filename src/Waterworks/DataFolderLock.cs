@@ -12,8 +12,8 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "waterworks.lock";
 
-    /// <summary>The files whose temporary copies a killed writer may have left.</summary>
-    private static readonly string[] WrittenWhole = ["save.gd", JsonPreferenceStore.FileName];
+    /// <summary>The files whose temporary copies a killed writer may have left: the game writes progress whole, and so does bringing it over from an older place.</summary>
+    private static readonly IReadOnlyList<string> WrittenWhole = OldDataFolder.Carried;
 
     private readonly FileStream? _handle;
 

@@ -16,11 +16,14 @@ public sealed class GameSession : IDisposable
 
     /// <param name="folderLock">The data folder's lock, held by this process; the session lets it go when it ends.</param>
     /// <param name="remoteOverrides">Values of <c>--set KEY=VALUE</c>, winning over the remote configuration.</param>
-    public GameSession(DataFolderLock folderLock, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null)
+    /// <param name="oldPlaces">Where older builds kept this folder's progress, to be brought over while it has none of its own.</param>
+    public GameSession(DataFolderLock folderLock, bool logToStderr = true, IReadOnlyDictionary<string, string>? remoteOverrides = null, IReadOnlyList<string>? oldPlaces = null)
     {
         _lock = folderLock;
         DataDir = folderLock.Folder;
         _fileLog = new FileLog(Path.Combine(DataDir, "waterworks.log"), logToStderr);
+        // Before anything reads the folder, under its lock: the progress from before an update comes first.
+        OldDataFolder.CarryOver(oldPlaces ?? [], DataDir, _fileLog);
         Preferences = new JsonPreferenceStore(DataDir);
         Services = new PlatformServices
         {
@@ -73,10 +76,12 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Open(DataFolderLock folderLock, GlobalOptions globals, System.CommandLine.ParseResult result, IReadOnlyDictionary<string, string> overrides, bool logToStderr = true)
     {
+        // Only the player's own folder, found without --data-dir, takes over what an older build kept elsewhere.
+        var oldPlaces = globals.GivenDataDir(result) == null ? DataFolder.OldPlacesFor(folderLock.Folder) : [];
         GameSession session;
         try
         {
-            session = new GameSession(folderLock, logToStderr, overrides);
+            session = new GameSession(folderLock, logToStderr, overrides, oldPlaces);
         }
         catch
         {
