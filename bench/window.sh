@@ -5,7 +5,8 @@
 # and the menu; then the frames per second of level 1 with all cores but two kept busy.
 #
 #   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure;
-#                                          START_ROUNDS=9 one-frame runs for the start-up)
+#                                          START_ROUNDS=9 one-frame runs for the start-up;
+#                                          GAME=PROGRAM for a packaged game)
 #
 # Needs Xvfb and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
 # run of FRAMES frames less that of a run of one frame, over FRAMES - 1. Both programs are the
@@ -23,9 +24,13 @@ cleanup() {
 }
 trap cleanup EXIT
 
-dotnet build src/Waterworks -c Release -v q -nologo >/dev/null
+# GAME=PROGRAM measures another build of the game instead, such as the program of an unpacked
+# package (tools/package.sh).
+if [[ -z "${GAME:-}" ]]; then
+    dotnet build src/Waterworks -c Release -v q -nologo >/dev/null
+    GAME=src/Waterworks/bin/Release/net10.0/Waterworks
+fi
 dotnet build bench/BareWindow -c Release -v q -nologo >/dev/null
-GAME=src/Waterworks/bin/Release/net10.0/Waterworks
 BARE=bench/BareWindow/bin/Release/net10.0/BareWindow
 
 # One display for every run, found free by asking Xvfb itself.
