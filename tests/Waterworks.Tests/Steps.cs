@@ -23,9 +23,12 @@ internal static class Steps
     public static void Until(this GameHarness game, string step, Func<bool> happened, int maxFrames = 600) =>
         game.Host.Until(step, happened, maxFrames);
 
-    /// <summary>The level end has run its course and the result panel is on the screen.</summary>
-    public static void UntilResult(this GameHarness game, int maxFrames = 60 * 30) =>
+    /// <summary>The level end has run its course and the result panel is on the screen, past its opening moment.</summary>
+    public static void UntilResult(this GameHarness game, int maxFrames = 60 * 30)
+    {
         game.Until("the result panel shows", () => GameManager.Instance?._gameUIManager?.ResultShowing == true, maxFrames);
+        game.Host.RunFor(EventSystem.OpeningSeconds);
+    }
 
     public static void UntilOutOfMoves(this GameHarness game) =>
         game.Until("the out-of-moves panel shows", () => GameManager.Instance?.OutOfMoves?.ActiveSelf == true);

@@ -86,6 +86,7 @@ public sealed partial class EngineRuntime
 
         var scene = new Scene(name);
         ActiveScene = scene;
+        Events.SceneLoaded();
         _building = scene;
         try
         {

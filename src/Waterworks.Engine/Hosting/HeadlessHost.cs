@@ -95,7 +95,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Where an object shows on the screen.</summary>
     public Vector2 ScreenPointOf(GameObject go) => Runtime.Camera.WorldToScreenPoint(go.WorldPosition);
 
-    public void TapObject(GameObject go) => Tap(ScreenPointOf(go));
+    /// <summary>
+    /// Taps an object where it shows, as a player aiming at it would: on a panel that has just
+    /// come into view, once its opening moment is over (a raw <see cref="Tap"/> lands at once).
+    /// </summary>
+    public void TapObject(GameObject go)
+    {
+        var at = ScreenPointOf(go);
+        RunUntil(() => !Runtime.Events.IsOpeningAt(at), (int)Math.Ceiling(EventSystem.OpeningSeconds / FrameSeconds) + 1);
+        Tap(at);
+    }
 
     /// <summary>The active button whose label or object name is this text.</summary>
     public UIButton? FindButton(string labelOrName) =>

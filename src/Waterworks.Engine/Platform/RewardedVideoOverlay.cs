@@ -43,6 +43,8 @@ public sealed class RewardedVideoOverlay : UIElement
         // Wide enough to cover the letterbox bars too: a touch anywhere lands on the video.
         overlay.Size = Camera.DesignSize * 4;
         overlay.Layer = OverlayLayer;
+        // The video closes itself: the back key leaves nothing from under it meanwhile.
+        overlay.OnBackKey = static () => { };
         GameObject.DontDestroyOnLoad(go);
         return overlay;
     }

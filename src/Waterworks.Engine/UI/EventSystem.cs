@@ -4,7 +4,10 @@ namespace Waterworks.Engine;
 
 /// <summary>
 /// Routes touches to the interface: which widget lies under a finger or the pointer, and button
-/// presses, releases and clicks. It runs at the start of each frame, before the components.
+/// presses, releases and clicks; and the back key to the topmost pop-up that answers it. It runs
+/// at the start of each frame, before the components. A panel, alert or page that has just come
+/// into view takes no press for its opening moment: a click meant for what was there before
+/// (a quick second click on the board as the level ends) never lands on what replaced it.
 /// </summary>
 public sealed class EventSystem
 {
@@ -17,6 +20,9 @@ public sealed class EventSystem
 
     /// <summary>How far, in screen pixels, a press must move before it becomes a drag.</summary>
     public int pixelDragThreshold = 10;
+    /// <summary>How long, in seconds of game time, a panel that came into view ignores presses.</summary>
+    public const double OpeningSeconds = 0.25;
+    private readonly WidgetOpenings _openings = new();
 
     // Where a finger went down, the scroll view it could drag, and whether it drags it now.
     private struct Press
@@ -60,9 +66,18 @@ public sealed class EventSystem
         return at is { } p && WidgetAt(p) != null;
     }
 
+    /// <summary>Whether a press at this screen point now would be ignored: it lands on a panel still opening.</summary>
+    public bool IsOpeningAt(Vector2 screen) => WidgetAt(screen) is { } under && Opening(under);
+
+    internal void SceneLoaded() => _openings.SceneLoaded();
+
+    private bool Opening(UIElement under) => _openings.ShownFor(under, _runtime.Clock.Now) < OpeningSeconds;
+
     internal void Process()
     {
         _runtime.Alerts.Process(_runtime.Input);
+        _openings.Update(_runtime.InDrawOrder(_widgets), _runtime.Camera, _runtime.Clock.Now);
+        RouteBackKey();
         _overUi.Clear();
         if (_runtime.Input.Pointer is { } ptr) _overUi[DefaultPointer] = WidgetAt(ptr) != null;
         var touches = _runtime.Input.Touches;
@@ -75,6 +90,8 @@ public sealed class EventSystem
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    // The press is the panel's, so the board under it takes none, but it presses nothing.
+                    if (under != null && Opening(under)) break;
                     _presses[touch.FingerId] = new Press { Start = touch.Position, Last = touch.Position, View = ScrollViewOf(under) };
                     if (button != null && button.Interactable)
                     {
@@ -132,6 +149,23 @@ public sealed class EventSystem
         press.Last = touch.Position;
         _presses[touch.FingerId] = press;
         return true;
+    }
+
+    // A pop-up on the screen answers the back key before anything under it: the topmost one that
+    // has an answer takes the key, press and release, so no one else sees it.
+    private void RouteBackKey()
+    {
+        var input = _runtime.Input;
+        if (!input.KeyPressed(Key.Back) && !input.KeyReleased(Key.Back)) return;
+        for (int i = _widgets.Count - 1; i >= 0; i--)
+        {
+            var widget = _widgets[i];
+            if (widget.OnBackKey is not { } answer || !_openings.Shows(widget)) continue;
+            bool released = input.KeyReleased(Key.Back);
+            input.ConsumeKey(Key.Back);
+            if (released) answer();
+            return;
+        }
     }
 
     private static UIScrollView? ScrollViewOf(UIElement? element) =>

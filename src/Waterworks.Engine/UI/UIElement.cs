@@ -12,6 +12,12 @@ public abstract class UIElement : Component
     public bool RaycastTarget = true;
     /// <summary>Widgets with a higher layer draw over (and catch touches before) lower ones.</summary>
     public int Layer;
+    /// <summary>
+    /// A pop-up's answer to the back key. While this widget is on the screen and the topmost one
+    /// with an answer, the back key runs it and goes no further; an answer that does nothing keeps
+    /// the key from everything beneath. Only an outermost widget (a panel's dim layer) answers.
+    /// </summary>
+    public Action? OnBackKey;
 
     protected abstract void Draw(ICanvas canvas);
 

@@ -87,16 +87,25 @@ public sealed partial class Pipe : Component
     /// <summary>A touch from the board input, or from a ghost for the piece under it.</summary>
     public void OnTouched()
     {
-        // While the hint offer panel shows, the board turns nothing.
-        if (ShopMenu.Instance is { IsShowing: true }) return;
         // The first finger over the interface (a button, a panel) never reaches the board.
         if (Input.TouchCount > 0 && EventSystem.Current.IsPointerOverGameObject(Input.GetTouch(0).FingerId)) return;
         if (EventSystem.Current.IsPointerOverGameObject()) return;
+        OnKeyTouched();
+    }
+
+    /// <summary>
+    /// The key that turns the focused piece: a touch as a finger's, but the mouse pointer plays
+    /// no part, since the key goes to the cell the ring shows wherever the pointer rests.
+    /// </summary>
+    public void OnKeyTouched()
+    {
+        // While the hint offer panel shows, the board turns nothing.
+        if (ShopMenu.Instance is { IsShowing: true }) return;
         // A piece takes no new touch until its turn has ended.
         if (_isPlaying) return;
         if (_disabled && _parent != null && _parent.GameObject.IsAlive)
         {
-            _parent.OnTouched();
+            _parent.OnKeyTouched();
             return;
         }
         StartCoroutine(Touched());

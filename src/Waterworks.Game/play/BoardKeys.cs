@@ -34,7 +34,24 @@ public sealed class BoardKeys : Component
     /// <summary>Whether the ring shows now.</summary>
     public bool RingShowing => _ring != null && _ring.ActiveSelf;
 
-    protected override void Start() => Place();
+    protected override void Start()
+    {
+        Place();
+        if (_controller != null) _controller.LevelLaid += ToInlet;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controller != null) _controller.LevelLaid -= ToInlet;
+    }
+
+    // Every level starts with the ring on the inlet, as the first level of the visit does.
+    private void ToInlet()
+    {
+        _row = BoardShape.InletRow;
+        _column = BoardShape.InletColumn;
+        Place();
+    }
 
     protected override void Update()
     {
@@ -56,7 +73,7 @@ public sealed class BoardKeys : Component
         if (arrows && _buttons?.Focused == null && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
         {
             _keyed = true;
-            _board?.PipeAt(new KorvaneUtils.Pair<int, int>(_row, _column))?.OnTouched();
+            if (!CellCovered()) _board?.PipeAt(new KorvaneUtils.Pair<int, int>(_row, _column))?.OnKeyTouched();
         }
         if (input.KeyPressed(Key.H) && !result && _controller?.HintButton is { } hint && hint.ActiveInHierarchy)
         {
@@ -70,6 +87,15 @@ public sealed class BoardKeys : Component
 
     // Board input is off from the move that ends a level until the next level is laid.
     private static bool BoardTakesKeys => InputManager.Instance?.InputEnabled ?? false;
+
+    // The key lands where the ring is, not where the mouse rests: a pop-up over that cell takes
+    // it as it would take a finger there.
+    private bool CellCovered()
+    {
+        var runtime = EngineRuntime.Require();
+        var screen = runtime.Camera.WorldToScreenPoint(new Vector3(GameLayout.CellCentre(_row, _column), 0));
+        return runtime.Events.WidgetAt(screen) != null;
+    }
 
     private void Move(int rows, int columns)
     {

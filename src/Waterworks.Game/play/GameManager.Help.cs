@@ -20,6 +20,7 @@ public sealed partial class GameManager
     // Counts the automatic solutions started: a newer one ends the one before.
     private int _emulationNumber;
     private long _solveInFrame = -1;
+    private long _hintInFrame = -1;
 
     /// <summary>Whether an automatic solution is playing on the board now.</summary>
     public bool Emulating { get; private set; }
@@ -59,15 +60,17 @@ public sealed partial class GameManager
     /// <summary>The hint button: a ghost over the first piece along the solution that is still wrong, for one hint.</summary>
     public void Hint()
     {
-        if (_pipeMatrix == null || _pipeMatrix.hasGhost()) return;
-        // No hint for a level that has ended. A second press in the same frame finds the ghost of
-        // the first, or the no-solution pop-up over the button.
+        // No hint for a level that has ended. A second press in the same frame finds the hint of
+        // the first given (not the shop its last hint leaves), or the no-solution pop-up over the button.
+        if (_pipeMatrix == null || _hintInFrame == Time.FrameCount) return;
         if (_levelEnd != null || InputManager.Instance is { InputEnabled: false }) return;
+        // With no hints left the button opens the shop, whether or not the last hint's ghost still shows.
         if (SaveGameManager.Hints() <= 0)
         {
             ShopMenu.Instance?.Show();
             return;
         }
+        if (_pipeMatrix.hasGhost()) return;
         FindSolution();
         // A level that cannot be joined gets no hint and costs none.
         if (!foundSolution || solution == null)
@@ -77,6 +80,7 @@ public sealed partial class GameManager
         }
         Debug.Log("Press hint");
         Analytics.Instance?.LogUseHint(W, L);
+        _hintInFrame = Time.FrameCount;
         SaveGameManager.SaveHints(SaveGameManager.Hints() - 1);
         _level?.setHints();
         foreach (var step in solution)

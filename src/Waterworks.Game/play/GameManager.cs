@@ -47,6 +47,9 @@ public sealed partial class GameManager : Component
     /// <summary>Raised for every quarter turn reported, after the controller has dealt with it.</summary>
     public event Action<Pipe>? MoveReported;
 
+    /// <summary>Raised when another level (or the same again) has been laid on the board in place.</summary>
+    public event Action? LevelLaid;
+
     internal static void ResetStatics() => _instance = null;
 
     private static int W => PlayerPrefs.GetInt(PrefKeys.World);
@@ -206,6 +209,7 @@ public sealed partial class GameManager : Component
         _gameUIManager?.NewLevel();
         SetBoardInput(true);
         logStartLevel();
+        LevelLaid?.Invoke();
     }
 
     public void Replay()

@@ -119,6 +119,8 @@ internal static class GameScreenUi
         var (root, card) = Modal(ui, "Rate Panel", new Vector2(600, 380), SortingOrders.PopupLayer);
         var review = card.AddComponent<Choose_Review>();
         review.Popup_Panel = root;
+        // As the rate alert: the back key answers "not now".
+        AnswerBack(root, review.No);
         var texts = card.AddComponent<Translate_Review>();
         texts.Question = Text(card, "Question", new Vector2(0, 80), new Vector2(540, 140), 36, UiArt.CardText);
         texts.Question.Wrap = true;
@@ -136,6 +138,7 @@ internal static class GameScreenUi
         ctl._noSolutionPopupText = Label(card, "Message", new Vector2(0, 50), new Vector2(500, 140), "noSolutionAvailable", 34, UiArt.CardText);
         ctl._noSolutionPopupText.Label!.Wrap = true;
         Button(card, "Okay Button", new Vector2(0, -90), new Vector2(260, 76), UiArt.Green, "okay", ctl.CloseNoSolutionPopup);
+        AnswerBack(root, ctl.CloseNoSolutionPopup);
         // Shown while the scene's labels are filled in; the level controller hides it when it starts.
         ctl._noSolutionPopup = root;
     }

@@ -27,6 +27,7 @@ internal static class ShopPanel
     {
         var (root, card) = Modal(null, "Shop Panel", new Vector2(640, 430), SortingOrders.PopupLayer);
         var shop = root.AddComponent<ShopMenu>();
+        AnswerBack(root, shop.Back);
         Label(card, "Title", new Vector2(0, 150), new Vector2(580, 70), "shopTitle", 48, UiArt.CardText, upper: true);
 
         var hints = Child(card, "Hints", new Vector2(0, 10));

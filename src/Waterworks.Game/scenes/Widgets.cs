@@ -101,4 +101,7 @@ internal static class Widgets
         face.Layer = layer;
         return (root, card.GameObject);
     }
+
+    /// <summary>What the back key does while a pop-up made by <see cref="Modal"/> shows: this, before anything under it.</summary>
+    public static void AnswerBack(GameObject modal, Action answer) => modal.GetComponent<UIImage>()!.OnBackKey = answer;
 }

@@ -110,7 +110,7 @@ public sealed class SoakRun
     {
         Tick();
         int roll = _random.Next(100);
-        if (roll < 8 && RightMove() is { } right) return right;
+        if (roll < 8 && (RightMove() ?? WayToPlay()) is { } right) return right;
         if (roll < 25)
         {
             var cell = (_random.Next(BoardShape.Rows), _random.Next(BoardShape.Columns));
@@ -192,13 +192,37 @@ public sealed class SoakRun
         return null;
     }
 
+    // A player reaches only what the window shows: the pages beside the one in view and a panel
+    // parked off screen are out of reach, and a press there lands on nothing.
+    private bool OnScreen(UIButton button)
+    {
+        var at = Host.ScreenPointOf(button.GameObject);
+        var size = Host.Runtime.Camera.ScreenSize;
+        return at.X >= 0 && at.Y >= 0 && at.X <= size.X && at.Y <= size.Y;
+    }
+
+    // The same player in the menus: the button of the page in view that leads on to the first level.
+    private string? WayToPlay()
+    {
+        string? next = Game.Menus.UIManager.Instance?.CurrentIndex switch
+        {
+            0 => "Play Button",
+            1 => "World 1",
+            2 => "Level 1",
+            _ => null,
+        };
+        if (next == null || Host.FindButton(next) is not { } button || !OnScreen(button)) return null;
+        Host.TapObject(button.GameObject);
+        return "a tap on the way to play: " + next;
+    }
+
     private string TapShownButton()
     {
         UIButton? chosen = null;
         int seen = 0;
         foreach (var button in Host.Runtime.FindAll<UIButton>())
         {
-            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            if (!button.IsActiveAndEnabled || !button.Interactable || !OnScreen(button)) continue;
             // Each shown button equally likely, in one pass.
             if (_random.Next(++seen) == 0) chosen = button;
         }

@@ -80,6 +80,8 @@ public class TouchTests
         button.Size = new Vector2(60, 60);
         int clicks = 0;
         button.OnClick += () => clicks++;
+        // A button that has just come into view takes no press for its opening moment.
+        game.Host.RunFor(EventSystem.OpeningSeconds + 1.0 / 60);
         game.Host.QuickClick(game.ScreenPointOfCell(3, 3));
         Assert.Equal(1, clicks);
         Assert.Single(moves);
@@ -132,6 +134,7 @@ public class TouchTests
         button.Size = new Vector2(60, 60);
         int clicks = 0;
         button.OnClick += () => clicks++;
+        game.Host.RunFor(EventSystem.OpeningSeconds + 1.0 / 60);
 
         game.TapCell(1, 1);
         game.TapCell(0, 0);

@@ -40,7 +40,8 @@ internal static class MenuSteps
     public static void UntilPage(this GameHarness game, int page)
     {
         game.Until($"page {page} shows", () => UIManager.Instance?.CurrentIndex == page, 180);
-        game.Host.RunFor(0.3);
+        // Slid there, and past the page's opening moment, when it takes presses.
+        game.Host.RunFor(0.3 + EventSystem.OpeningSeconds);
         Assert.Equal(Vector3.Zero, Carousel._container!.LocalPosition + MainMenuScene.PageDistance * page);
     }
 

@@ -89,4 +89,78 @@ public class BoardKeysTests
         game.Host.Step(game.Host.FrameSeconds);
         Assert.False(game.BoardKeys().RingShowing);
     }
+
+    [Theory]
+    [InlineData("Back Button")]
+    [InlineData("Shop Button")]
+    [InlineData("Level Label")]
+    public void Space_and_Enter_turn_the_ringed_piece_wherever_the_mouse_rests(string under)
+    {
+        using var game = new GameHarness();
+        game.AddResource("Levels/9/1", LevelTexts.Example);
+        game.StartLevel(9, 1);
+        int moves = 0;
+        PlayHarness.Controller.MoveReported += _ => moves++;
+        // The pointer left on the interface, as a player leaves the mouse after a click there.
+        var widget = game.Runtime.FindAll<UIElement>().First(w => w.Name == under);
+        game.Host.Post(InputEvent.HoverAt(game.Host.ScreenPointOf(widget.GameObject)));
+        game.Host.Step(game.Host.FrameSeconds);
+        Assert.True(game.Runtime.Events.IsPointerOverGameObject());
+
+        game.FocusCell(1, 1);
+        Assert.True(game.BoardKeys().RingShowing);
+        var piece = game.PieceAt(1, 1);
+        int before = piece.Rotations;
+        game.Press(Key.Space);
+        Assert.Equal(1, moves);
+        game.Host.RunUntil(() => !piece.IsPlaying, 120);
+        game.Press(Key.Enter);
+        Assert.Equal(2, moves);
+        Assert.Equal((before + 2) % 4, piece.Rotations);
+    }
+
+    [Fact]
+    public void A_pop_up_over_the_ringed_cell_takes_the_key_as_it_takes_a_finger_there()
+    {
+        using var game = new GameHarness();
+        game.AddResource("Levels/9/1", LevelTexts.Example);
+        game.StartLevel(9, 1);
+        game.FocusCell(1, 1);
+        PlayHarness.Controller._noSolutionPopup!.SetActive(true);
+        game.Host.RunFrames(1);
+        int before = game.PieceAt(1, 1).Rotations;
+        game.Press(Key.Space);
+        game.Host.RunFrames(40);
+        Assert.Equal(before, game.PieceAt(1, 1).Rotations);
+    }
+
+    [Theory]
+    [InlineData(Key.N, true)]
+    [InlineData(Key.R, true)]
+    [InlineData(Key.N, false)]
+    public void Every_level_laid_starts_the_ring_on_the_inlet(Key key, bool win)
+    {
+        using var game = new GameHarness();
+        game.StartLevel(1, 1);
+        var keys = game.BoardKeys();
+        if (win) game.PlaySolutionWithKeys();
+        else
+        {
+            game.FocusCell(5, 0);
+            while (PlayHarness.Controller._score!.MovesLimit > 0)
+            {
+                game.Press(Key.Space);
+                game.Host.RunUntil(() => !game.PieceAt(5, 0).IsPlaying, 120);
+            }
+        }
+        game.UntilResult();
+        Assert.Equal(win, PlayHarness.Controller.lastResult);
+        Assert.NotEqual((BoardShape.InletRow, BoardShape.InletColumn), (keys.Row, keys.Column));
+
+        game.Press(key);
+        game.Host.RunFrames(1);
+        Assert.False(PlayHarness.Controller._gameUIManager!.ResultShowing);
+        Assert.Equal((BoardShape.InletRow, BoardShape.InletColumn), (keys.Row, keys.Column));
+        Assert.Equal(game.Runtime.Find("Focus Ring")!.WorldPosition, new Vector3(Game.Scenes.GameLayout.CellCentre(BoardShape.InletRow, BoardShape.InletColumn), 0));
+    }
 }

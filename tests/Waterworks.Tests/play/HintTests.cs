@@ -91,12 +91,36 @@ public class HintTests
         Assert.InRange(renderer.MaterialColor.A, 0.72f, 0.78f);
     }
 
-    [Fact]
-    public void Two_presses_in_one_frame_spend_one_hint()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void Two_presses_in_one_frame_spend_one_hint_and_the_last_one_opens_no_shop(int stock)
     {
-        using var game = WithHints(Example());
+        using var game = WithHints(Example(), hints: stock);
         game.DoubleClick("Hint Button");
         Assert.NotNull(Ghost);
+        Assert.Equal(stock - 1, SaveGameManager.Hints());
+        Assert.False(ShopShowing);
+    }
+
+    [Fact]
+    public void With_the_last_hint_used_and_its_ghost_still_showing_get_hints_opens_the_shop()
+    {
+        using var game = WithHints(Example(), hints: 1);
+        game.Press(Key.H);
+        var ghost = Assert.IsType<Game.Board.Pipe>(Ghost);
+        Assert.Equal("GET HINTS", HintCaption);
+
+        game.PressHint();
+        Assert.True(ShopShowing);
+        Assert.Same(ghost, Ghost);
+        Assert.Equal(0, SaveGameManager.Hints());
+
+        // The shop's hints come and the ghost still marks its piece; a new hint waits for it to go.
+        Assert.True(game.Host.TapButton("Watch Video Button"));
+        Assert.Equal("HINT (2)", HintCaption);
+        game.PressHint();
+        Assert.Same(ghost, Ghost);
         Assert.Equal(2, SaveGameManager.Hints());
     }
 
