@@ -28,10 +28,25 @@ internal static class RealInputScript
         """;
 
     /// <summary>
-    /// The clicks that win level 1-1, each a press and a release with nothing between them, so
-    /// that one frame sees both, a little apart.
+    /// Level 1-1 won with quick clicks, left with a quick tap of Escape, then full screen switched
+    /// three times: F11, Alt+Enter and Alt with the keypad's Enter. Ends when the game does, with its exit code.
     /// </summary>
-    public static string QuickClicksWinningLevel1()
+    public static string WinLevel1LeaveItAndSwitchFullScreen(string command, string dir) =>
+        Start(command, dir) + QuickClicksWinningLevel1() + """
+            sleep 5
+            xdotool key Escape
+            sleep 0.5
+            xdotool key F11
+            sleep 0.5
+            xdotool key alt+Return
+            sleep 0.5
+            xdotool key alt+KP_Enter
+            wait $game
+            """;
+
+    // The clicks that win the level, each a press and a release with nothing between them, so
+    // that one frame sees both, a little apart.
+    private static string QuickClicksWinningLevel1()
     {
         var level = LevelBoard.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", LevelLoader.ResourceName(1, 1) + ".txt")));
         var clicks = new List<string>();

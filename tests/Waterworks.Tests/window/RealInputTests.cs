@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Waterworks.Engine;
 
 namespace Waterworks.Tests.Window;
 
@@ -16,29 +15,10 @@ public class RealInputTests
         var dir = Directory.CreateTempSubdirectory("waterworks-input-").FullName;
         var data = Path.Combine(dir, "data");
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
-        var script = RealInputScript.Start($"dotnet '{game}' --data-dir '{data}' --world 1 --level 1 --frames 900 --screenshot '{dir}/shot.png'", dir)
-            + RealInputScript.QuickClicksWinningLevel1() + """
-            sleep 5
-            xdotool key Escape
-            sleep 0.5
-            xdotool key F11
-            sleep 0.5
-            xdotool key alt+Return
-            sleep 0.5
-            xdotool key alt+KP_Enter
-            wait $game
-            """;
+        var script = RealInputScript.WinLevel1LeaveItAndSwitchFullScreen($"dotnet '{game}' --data-dir '{data}' --world 1 --level 1 --frames 900 --screenshot '{dir}/shot.png'", dir);
         var (code, output) = RealInputScript.Run(dir, script, WindowTests.SilentHome(dir));
         Assert.True(code == 0, output);
-
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
-        Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, "level 1 was not won: " + prefs.RootElement);
-        Assert.Equal(1, prefs.RootElement.GetProperty("LevelsPlayed").GetInt32());
-        Assert.Contains("pressed back from gameplay", File.ReadAllText(Path.Combine(data, "waterworks.log")));
-        // Full screen at the end, after three switches; the window's own size is what is remembered.
-        var shot = PngImage.Read(Path.Combine(dir, "shot.png"));
-        Assert.Equal((1366, 768), (shot.Width, shot.Height));
-        Assert.Equal(1105, prefs.RootElement.GetProperty("WindowWidth").GetInt32());
+        AssertWonLeftAndFullScreen(dir, data);
         Directory.Delete(dir, true);
     }
 
@@ -60,6 +40,22 @@ public class RealInputTests
         var prefs = File.ReadAllText(Path.Combine(dir, "data", "prefs.json"));
         Assert.Contains($"\"WindowWidth\": {width}", prefs);
         Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// Level 1 won and left (its record in the preferences, the back key's line in the log) and
+    /// the picture of the end full screen, after three switches; the window's own size is what is
+    /// remembered.
+    /// </summary>
+    internal static void AssertWonLeftAndFullScreen(string dir, string data)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, "level 1 was not won: " + prefs.RootElement);
+        Assert.Equal(1, prefs.RootElement.GetProperty("LevelsPlayed").GetInt32());
+        Assert.Contains("pressed back from gameplay", File.ReadAllText(Path.Combine(data, "waterworks.log")));
+        var shot = PngImage.Read(Path.Combine(dir, "shot.png"));
+        Assert.Equal((1366, 768), (shot.Width, shot.Height));
+        Assert.Equal(1105, prefs.RootElement.GetProperty("WindowWidth").GetInt32());
     }
 
     private static (int Code, string Output) Shell(string dir, string file, params string[] args) =>
