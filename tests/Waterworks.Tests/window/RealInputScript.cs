@@ -15,9 +15,11 @@ internal static class RealInputScript
     /// <summary>
     /// Starts <paramref name="command"/> in the background, its output into out.txt of the folder,
     /// waits for its window and defines `at X Y`: the screen point of a point of the game's design.
+    /// The output is appended to: what the script adds after the game's end stays, though Wine's
+    /// helpers, which share the game's output, still write there when the display goes.
     /// </summary>
     public static string Start(string command, string dir) => $$"""
-        {{command}} > '{{dir}}/out.txt' 2>&1 &
+        {{command}} >> '{{dir}}/out.txt' 2>&1 &
         game=$!
         win=$(timeout 120 xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
         if [ -z "$win" ]; then echo "no game window"; kill $game; exit 1; fi

@@ -22,4 +22,15 @@ public class WineRealInputTests
         wine.Finish();
         Directory.Delete(dir, true);
     }
+
+    [SkippableFact]
+    public void Under_Wine_clicks_reach_a_world_the_wheel_scrolls_its_levels_and_escape_walks_back_out_of_the_game()
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-wine-menu-input-").FullName;
+        var wine = WineProgram.Prepare(dir, "xvfb-run", "xdotool");
+        MenuRealInputTests.PlayTheMenus(
+            $"{wine.Command} --data-dir '{WineProgram.WindowsPath(Path.Combine(dir, "data"))}' --frames 3000 --screenshot '{WineProgram.WindowsPath(dir)}\\shot.png'", dir, wine.Environment);
+        wine.Finish();
+        Directory.Delete(dir, true);
+    }
 }
