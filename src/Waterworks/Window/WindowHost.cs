@@ -39,7 +39,7 @@ public sealed class WindowHost
     public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
 
     /// <summary>The error line for a start without a display, with the display asked for and how it failed when known.</summary>
-    public static string NoDisplayMessage => _noOpenGl
+    public static string NoDisplayMessage => _noOpenGl || OperatingSystem.IsWindows()
         ? "error: the game window cannot be opened: " + _noDisplayWhy
         : "error: no display to open the game window on (set DISPLAY, or run under xvfb-run)" + (_noDisplayWhy is { } why ? ": " + why : "");
 
@@ -51,6 +51,11 @@ public sealed class WindowHost
 
     private static unsafe bool ProbeDisplay()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            _noDisplayWhy = WindowsOpenGl.WhyNot(out _noOpenGl);
+            return _noDisplayWhy == null;
+        }
         if (!OperatingSystem.IsLinux()) return true;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
