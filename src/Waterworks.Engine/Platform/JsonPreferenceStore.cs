@@ -73,6 +73,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             _values.Clear();
             SetAside(read.Fault);
         }
+        _seen = Stamp();
     }
 
     /// <summary>
@@ -84,6 +85,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         byte[]? bytes;
         string? fault;
+        // A link in the file's place is not read through, and so never written over either.
+        if (LinkSafeFile.LinkTarget(path) is { } target) return new PreferenceFileRead(LinkSafeFile.IsALink(path, target), CannotOpen: true);
         try
         {
             bytes = SmallJsonFile.Read(path, MaxFileBytes, out fault);
@@ -133,6 +136,22 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     }
 
     private bool _unopenable;
+    private (DateTime Written, long Length)? _seen;
+    private bool _changedSaid;
+
+    // When the file was last written and how long it is, or null when there is none.
+    private (DateTime, long)? Stamp()
+    {
+        try
+        {
+            var info = new FileInfo(FilePath);
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>True while the file holds every value of the store: no change of this run is only in memory.</summary>
     public bool AllWritten { get; private set; } = true;
@@ -144,9 +163,19 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             AllWritten = false;
             return;
         }
+        // Another program changed the file since this store read or wrote it: this store's copy is
+        // older, and is not written back over the newer one.
+        if (Stamp() != _seen)
+        {
+            AllWritten = false;
+            if (!_changedSaid) Debug.LogError($"The preference file {FilePath} was changed by another program while this one ran; this run's preferences are not written over it.");
+            _changedSaid = true;
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialise(_values));
+            _seen = Stamp();
             // Every write is the whole store: one that lands makes up for any that failed before it.
             AllWritten = true;
         }
