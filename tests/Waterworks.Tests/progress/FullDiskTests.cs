@@ -52,6 +52,23 @@ public sealed class FullDiskTests : IDisposable
         }
     }
 
+    /// <summary>A folder that refuses the save (here a folder stands in the save file's place): one line and exit 1, never "ready" or a stack trace.</summary>
+    [Theory]
+    [InlineData("--count", "3")]
+    [InlineData("--level-ends", "--count", "3")]
+    public void The_write_loop_says_in_one_line_when_the_disk_refuses_a_record(params string[] loop)
+    {
+        var data = Path.Combine(_dir, "refusing");
+        Directory.CreateDirectory(Path.Combine(data, "save.gd"));
+
+        var (code, output, error) = ProgramRun.Run(["save", "write-loop", .. loop, "--data-dir", data]);
+
+        Assert.True(code == 1, $"exit {code}: {output}{error}");
+        Assert.DoesNotContain("ready", output);
+        Assert.DoesNotContain("Unhandled", error);
+        Assert.Single(error.Split('\n'), l => l.StartsWith("error: "));
+    }
+
     [SkippableFact]
     public void A_win_on_a_full_disk_is_reported_as_not_saved()
     {
