@@ -1,4 +1,4 @@
-using Waterworks.Game.Play;
+using Waterworks.Puzzle;
 
 namespace Waterworks.Levels;
 

@@ -143,7 +143,7 @@ public sealed class Autopilot
                 continue;
             }
             // A piece that already stands right needs no touch.
-            if (BoardShape.Touches(pipe.Type == Pipe.PipeType.Straight, pipe.Rotations, step.Wanted) == 0)
+            if (pipe.StandsAs(step.Wanted))
             {
                 _steps.Dequeue();
                 continue;
@@ -234,28 +234,11 @@ public sealed class Autopilot
             bool joins = false;
             for (int count = 0; count < 4 && !joins; count++)
             {
-                trial.Counts[cell] = (byte)count;
-                joins = Joins(trial);
+                trial.Counts[cell] = count;
+                joins = PathTrace.Joins(trial);
             }
             if (!joins) return cell;
         }
         return null;
-    }
-
-    // Whether the pieces as they stand lead the water from the inlet's top to the outlet's right side.
-    private static bool Joins(LevelBoard board)
-    {
-        int cell = Grid.Inlet, entry = Grid.Top;
-        for (int i = 0; i < Grid.Cells; i++)
-        {
-            int open = Grid.Openings(board.Shapes[cell], board.Counts[cell]);
-            if ((open & Grid.Bit(entry)) == 0) return false;
-            int exit = Enumerable.Range(0, 4).First(side => side != entry && (open & Grid.Bit(side)) != 0);
-            if (cell == Grid.Outlet && exit == Grid.Right) return true;
-            cell = Grid.Neighbour(cell, exit);
-            if (cell < 0 || !board.HasPiece(cell)) return false;
-            entry = Grid.Opposite(exit);
-        }
-        return false;
     }
 }
