@@ -36,10 +36,10 @@ public class SolutionSearchTests
         Assert.False(FirstFoundSearch.Run(LevelBoard.Parse(LevelFixtures.CrossingOnly)).Found);
     }
 
-    /// <summary>The generator judges its boards with the compact copy of the search; it must
-    /// agree with the game's search to the step and to the cell visited.</summary>
+    /// <summary>The generator judges its boards with the puzzle's search on the parsed board; the
+    /// game reads the same text its own way and must come to the same step and cell visited.</summary>
     [Fact]
-    public void The_generators_copy_of_the_search_agrees_with_the_games_on_dense_random_boards()
+    public void The_generators_search_agrees_with_the_games_reading_on_dense_random_boards()
     {
         var rng = new Rng(5);
         int found = 0;
