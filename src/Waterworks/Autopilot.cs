@@ -214,14 +214,7 @@ public sealed class Autopilot
     }
 
     // A press in one frame, its release in the next: the game sees a tap.
-    private IEnumerable<bool> TapAt(Vector2 at)
-    {
-        _runtime!.Input.Post(InputEvent.HoverAt(at));
-        _runtime.Input.Post(InputEvent.Down(0, at));
-        yield return true;
-        _runtime.Input.Post(InputEvent.Up(0, at));
-        yield return true;
-    }
+    private IEnumerable<bool> TapAt(Vector2 at) => ScriptedTap.Frames(_runtime!.Input, at);
 
     /// <summary>A piece off the fewest-touch pipeline that joins no pipeline at any of its counts, the others left as they start.</summary>
     internal static int? SpendingCell(LevelBoard board, IReadOnlyList<SolutionStep> steps)
