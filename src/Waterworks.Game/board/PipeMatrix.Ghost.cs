@@ -54,7 +54,7 @@ public sealed partial class PipeMatrix
     public void checkGhost(Pipe pipe)
     {
         if (!hasGhost() || Ghost!._parent != pipe) return;
-        if (Ghost.Rotations == pipe.Rotations || Ghost.type == "straight")
+        if (pipe.StandsAs(Ghost.Rotations) || Ghost.type == "straight")
         {
             Debug.Log("Hint Done");
             removeGhost();
