@@ -170,12 +170,7 @@ public static class TourCommand
                 Failure ??= $"nothing named \"{name}\" to tap";
                 yield break;
             }
-            var at = _runtime.Camera.WorldToScreenPoint(target.WorldPosition);
-            _runtime.Input.Post(InputEvent.HoverAt(at));
-            _runtime.Input.Post(InputEvent.Down(0, at));
-            yield return null;
-            _runtime.Input.Post(InputEvent.Up(0, at));
-            yield return null;
+            foreach (var _ in ScriptedTap.Frames(_runtime.Input, _runtime.Camera.WorldToScreenPoint(target.WorldPosition))) yield return null;
         }
     }
 }
