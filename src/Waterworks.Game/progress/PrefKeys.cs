@@ -49,7 +49,7 @@ public static class PrefKeys
             World, WorldName, Level, LevelsPlayed, RateKey, AppRaiting, Sound, Flag, SolutionUseSave,
             WindowX, WindowY, WindowWidth, WindowHeight,
         };
-        for (int w = 1; w <= Board.BoardShape.Worlds; w++)
+        for (int w = 1; w <= BoardShape.Worlds; w++)
         {
             all.Add(TotalScore(w));
             all.Add(MaxLevelInWorld(w));
