@@ -6,6 +6,12 @@ namespace Waterworks.Engine;
 /// </summary>
 public sealed class UIButton : UIElement
 {
+    /// <summary>
+    /// The least room between a caption's letters and each edge of its button: any closer, and the
+    /// text looks squeezed against the plate's rim.
+    /// </summary>
+    public const float CaptionPadding = 16;
+
     public bool Interactable = true;
     public Sprite? Sprite;
     public Color Color = Color.White;

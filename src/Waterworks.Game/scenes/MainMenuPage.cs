@@ -48,18 +48,18 @@ internal static class MainMenuPage
         var rate = RoundButton(page, "Rate Button", new Vector2(-400, -300), MenuArt.Rate);
         rate.OnClick += rating.showAppRatingPopUp;
 
-        var (more, moreCaption) = Button(page, "More Apps Button", new Vector2(270, -300), MenuArt.PillSize, Palette.Button, "moreApps", () => { }, 28, face: MenuArt.Pill);
+        var (more, moreCaption) = Button(page, "More Apps Button", new Vector2(270, -300), MenuArt.PillSize, Palette.Button, "moreApps", () => { }, 26, face: MenuArt.Pill);
         menu.moreapps = moreCaption.Label;
         menu.moreappsButton = more;
         menu.moreappsButtonImage = more.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
 
-        var (leader, leaderCaption) = Button(page, "Leaderboard Button", new Vector2(510, -300), MenuArt.PillSize, Palette.Button, "leaderboards", () => { }, 28, face: MenuArt.Pill);
+        var (leader, leaderCaption) = Button(page, "Leaderboard Button", new Vector2(510, -300), MenuArt.PillSize, Palette.Button, "leaderboards", () => { }, 26, face: MenuArt.Pill);
         var ads = page.AddComponent<AdController>();
         ads.leader = leaderCaption.Label;
         ads.leaderButton = leader;
         ads.leaderButtonImage = leader.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
 
-        var (shop, _) = Button(page, "Shop Button", new Vector2(548, 340), ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
+        var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;
         menu.ShopButtonSale = shop.GameObject;
         menu._shopButton = shop.GameObject;
