@@ -7,6 +7,8 @@ namespace Waterworks.Engine;
 public sealed class UIButton : UIElement
 {
     public bool Interactable = true;
+    /// <summary>Whether the keys' focus stops on it; one that is not still takes a click.</summary>
+    public bool Focusable = true;
     public Sprite? Sprite;
     public Color Color = Color.White;
     public Color PressedTint = new(0.85f, 0.85f, 0.85f);
