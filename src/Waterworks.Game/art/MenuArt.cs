@@ -13,12 +13,15 @@ public static class MenuArt
 
     public static readonly Sprite WorldTileOpen = new("world-tile", WorldTileSize, c => Plate(c, WorldTileSize, 28, Palette.TileTop, Palette.TileBottom));
     public static readonly Sprite WorldTileLocked = new("world-tile-locked", WorldTileSize, c => Plate(c, WorldTileSize, 28, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82)));
+    /// <summary>Where a locked level tile's number stands, under its padlock.</summary>
+    public static readonly Vector2 LockedNumberAt = new(0, -25);
     public static readonly Sprite LevelTileOpen = new("level-tile", LevelTileSize, c => Plate(c, LevelTileSize, 16, Palette.TileTop, Palette.TileBottom));
     public static readonly Sprite LevelTileLocked = new("level-tile-locked", LevelTileSize, c =>
     {
         Plate(c, LevelTileSize, 16, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82));
-        c.PushTransform(Matrix3x2.CreateTranslation(0, 10));
-        DrawLock(c, 0.45f);
+        // In the tile's upper part: its number stands below, at LockedNumberAt.
+        c.PushTransform(Matrix3x2.CreateTranslation(0, 14));
+        DrawLock(c, 0.36f);
         c.PopTransform();
     });
     public static readonly Sprite Highlight = new("world-highlight", WorldTileSize + new Vector2(28, 28),

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Waterworks.Engine;
+using Waterworks.Game.Art;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
 using Waterworks.Tests.Play;
+using Waterworks.Tests.Scenes;
 
 namespace Waterworks.Tests.Menus;
 
@@ -246,5 +248,27 @@ public class LevelPageTests
         MenuSteps.Carousel.SetMenu(2);
         game.Host.RunFor(0.3);
         Assert.Contains("Level 4", game.TabRound());
+    }
+
+    [Fact]
+    public void A_locked_tile_shows_its_number_under_the_padlock()
+    {
+        using var game = ThreeOpen();
+        var log = new DrawLog();
+        game.Host.Canvas = log;
+        game.Host.RunFrames(1);
+        foreach (var n in new[] { 4, 17, 28 })
+        {
+            var tile = MenuSteps.LevelTile(n).GameObject.WorldPosition;
+            bool OnTile(DrawLog.Drawn d) => Vector2.Distance(d.At, new Vector2(tile.X, tile.Y)) < 48;
+            int plate = log.Items.FindLastIndex(d => !d.IsText && d.Text == "level-tile-locked" && OnTile(d));
+            int number = log.Items.FindLastIndex(d => d.IsText && d.Text == n.ToString(System.Globalization.CultureInfo.InvariantCulture) && OnTile(d));
+            Assert.True(plate >= 0, $"level {n} drew no locked plate");
+            Assert.True(number > plate, $"level {n}'s number is hidden under its lock");
+            var shown = log.Items[number];
+            // Below the padlock, in the tile's lower part, and inside its face.
+            Assert.InRange(shown.At.Y - tile.Y, -40 + shown.Size / 2, -5);
+            Assert.True(shown.Extent.X < MenuArt.LevelTileSize.X - 20);
+        }
     }
 }
