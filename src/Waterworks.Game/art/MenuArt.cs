@@ -34,6 +34,9 @@ public static class MenuArt
     public static readonly Sprite SoundOff = new("sound-off", RoundSize, c => DrawSound(c, on: false));
     public static readonly Sprite Rate = new("rate", RoundSize, DrawRate);
     public static readonly Sprite Pill = new("pill", PillSize, c => Round(c, PillSize, Palette.Button, Palette.ButtonDark));
+    /// <summary>The face of a pill that does nothing on the desktop: white, so the grey it is drawn in shows plain grey.</summary>
+    public static readonly Color DisabledPillFace = Color.White;
+    public static readonly Sprite DisabledPill = new("pill-disabled", PillSize, c => Round(c, PillSize, DisabledPillFace, Color.FromHex(0xC4C4C4)));
     public static readonly Sprite Ribbon = new("ribbon", new Vector2(240, 54), DrawRibbon);
     public static readonly Sprite RowStrip = new("row-strip", new Vector2(1080, 112), c => c.FillRoundedRect(new Vector2(-540, -56), new Vector2(1080, 112), 20, Color.FromHex(0x000000, 0.12f)));
 
