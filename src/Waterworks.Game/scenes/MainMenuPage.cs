@@ -80,14 +80,16 @@ internal static class MainMenuPage
     /// <summary>
     /// A pill that never works on the desktop (its page tints it grey and draws its caption in
     /// black): plain, with no shadow under the letters, and a caption kept well inside the pill,
-    /// smaller where a translation is long.
+    /// on two lines where a translation is long.
     /// </summary>
     private static (UIButton Button, TranslatedText Caption) DisabledPill(GameObject page, string name, Vector2 at, string id)
     {
         var (button, caption) = Button(page, name, at, MenuArt.PillSize, Palette.Button, id, () => { }, 24, face: MenuArt.DisabledPill);
         var label = caption.Label!;
         label.Shadow = Color.Clear;
-        label.Size = new Vector2(MenuArt.PillSize.X * DisabledCaptionShare, label.Size.Y);
+        // A long translation breaks onto a second line before its letters get small.
+        label.Size = new Vector2(MenuArt.PillSize.X * DisabledCaptionShare, 64);
+        label.Wrap = true;
         return (button, caption);
     }
 

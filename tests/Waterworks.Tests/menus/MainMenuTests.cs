@@ -121,10 +121,12 @@ public class MainMenuTests
             var button = game.Object(name);
             Assert.Equal(MenuArt.DisabledPill, button.GetComponentInChildren<UIImage>()!.Sprite);
             var caption = button.GetComponentInChildren<UIText>()!.Text;
-            // Drawn once, in black: no shadow under it.
-            var drawn = Assert.Single(log.Texts(caption));
-            Assert.Equal(Color.Black, drawn.Colour);
-            Assert.True(drawn.Extent.X <= MenuArt.PillSize.X * 0.8f, $"{caption} takes {drawn.Extent.X:0} of {MenuArt.PillSize.X}");
+            var at = button.WorldPosition;
+            var lines = log.Items.Where(d => d.IsText && MathF.Abs(d.At.X - at.X) < MenuArt.PillSize.X / 2 && MathF.Abs(d.At.Y - at.Y) < MenuArt.PillSize.Y / 2).ToList();
+            // Each line drawn once, in black: no shadow under it; a long caption on two lines.
+            Assert.Equal(caption, string.Join(" ", lines.Select(l => l.Text)));
+            Assert.All(lines, line => Assert.Equal(Color.Black, line.Colour));
+            Assert.All(lines, line => Assert.True(line.Extent.X <= MenuArt.PillSize.X * 0.8f, $"{line.Text} takes {line.Extent.X:0} of {MenuArt.PillSize.X}"));
         }
     }
 
