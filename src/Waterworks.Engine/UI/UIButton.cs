@@ -13,6 +13,8 @@ public sealed class UIButton : UIElement
     public const float CaptionPadding = 16;
 
     public bool Interactable = true;
+    /// <summary>Whether the keys' focus stops on it; one that is not still takes a click.</summary>
+    public bool Focusable = true;
     public Sprite? Sprite;
     public Color Color = Color.White;
     public Color PressedTint = new(0.85f, 0.85f, 0.85f);

@@ -74,13 +74,20 @@ internal static class GameScreenUi
         uiStars.stars = stars.ToArray();
         manager.uiStars = uiStars;
 
-        manager._levelScoreText = Label(card, "Level Score", new Vector2(0, 20), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
-        manager._fewestMovesText = Label(card, "Fewest Moves", new Vector2(0, -26), new Vector2(420, 44), "moves", 30, UiArt.CardText);
-        var mark = Child(card, "Fewest Moves Mark", new Vector2(125, -26)).AddComponent<UIImage>();
+        // Three lines under the stars, the moves line in the middle; after a loss it is hidden and
+        // the other two close up around its place.
+        var movesAt = new Vector2(0, -26);
+        manager._levelScoreText = Label(card, "Level Score", movesAt + new Vector2(0, GameUIManager.ScoreLineSpacing), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
+        var movesLine = Child(card, "Fewest Moves Line", movesAt).AddComponent<MarkBesideText>();
+        movesLine.Size = new Vector2(520, 44);
+        manager._fewestMovesText = Label(movesLine.GameObject, "Fewest Moves", Vector2.Zero, new Vector2(420, 44), "moves", 30, UiArt.CardText);
+        var mark = Child(movesLine.GameObject, "Fewest Moves Mark", Vector2.Zero).AddComponent<UIImage>();
         mark.Sprite = UiArt.FewestMark;
         mark.Size = UiArt.FewestMark.Size;
+        movesLine.Text = manager._fewestMovesText.Label;
+        movesLine.Mark = mark;
         manager._fewestMovesMark = mark.GameObject;
-        manager._totalScoreText = Label(card, "Total Score", new Vector2(0, -72), new Vector2(520, 50), "totalScore", 30, UiArt.Grey);
+        manager._totalScoreText = Label(card, "Total Score", movesAt - new Vector2(0, GameUIManager.ScoreLineSpacing), new Vector2(520, 50), "totalScore", 30, UiArt.CardTextSoft);
         var (_, next) = Button(card, "Next Level Button", new Vector2(0, -160), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
         var (_, replay) = Button(card, "Replay Button", new Vector2(0, -250), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
         manager._nextLevelButtonText = next;
