@@ -34,7 +34,7 @@ public class FillFrameBenchmarks
     {
         _host = BenchGame.AtLevel(9, 1, Level).Host;
         _host.Canvas = new NullCanvas();
-        _board = _host.Runtime.FindAll<PipeMatrix>().Single(m => !m._isDummy);
+        _board = _host.Runtime.FindAll<PipeMatrix>().Single();
         if (!_board.HasGoodPath()) throw new InvalidOperationException("the bench level is not solved");
         if (!Filling) return;
         _fill = _board.StartCoroutine(_board.Fill());

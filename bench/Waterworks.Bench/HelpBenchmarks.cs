@@ -11,8 +11,8 @@ namespace Waterworks.Bench;
 
 /// <summary>
 /// What the help costs the frame it is asked for, in the running game scene on the shipped level
-/// where the game's search visits the most cells: the level controller's search with its working
-/// copy made and removed, and a press of the hint button from the click to the ghost on the board
+/// where the game's search visits the most cells: the level controller's search on the board read
+/// from the level text, and a press of the hint button from the click to the ghost on the board
 /// (the search, the hint stock read and written to the save file, the caption, the ghost).
 /// </summary>
 [MemoryDiagnoser]

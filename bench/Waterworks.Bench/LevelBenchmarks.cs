@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Waterworks.Engine;
 using Waterworks.Game.Board;
 using Waterworks.Game.Play;
-using Waterworks.Game.Scenes;
 using Waterworks.Levels;
 
 namespace Waterworks.Bench;
@@ -16,9 +14,6 @@ namespace Waterworks.Bench;
 [MemoryDiagnoser]
 public class LevelBenchmarks
 {
-    private GameSearchHost _host = null!;
-    private GameObject _straight = null!;
-    private GameObject _round = null!;
     private LevelBoard _highestMinimum = null!;
     private string _mostVisited = "";
     private string _atBound = "";
@@ -26,18 +21,12 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameSearchHost();
-        _straight = PieceTemplates.Piece(Pipe.PipeType.Straight);
-        _round = PieceTemplates.Piece(Pipe.PipeType.Round);
         var shipped = Directory.EnumerateFiles(LevelChecker.ShippedFolder, "*.txt", SearchOption.AllDirectories)
             .Select(File.ReadAllText).ToList();
         _highestMinimum = shipped.Select(LevelBoard.Parse).MaxBy(b => (b.Moves, b.PieceCount))!;
         _mostVisited = shipped.MaxBy(t => FirstFoundSearch.Run(LevelBoard.Parse(t)).Visited)!;
         _atBound = NearTheBound().ToText();
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public int ExactSolverHighestMinimum() => ExactSolver.Solve(_highestMinimum)!.Touches;
@@ -48,31 +37,17 @@ public class LevelBenchmarks
     [Benchmark]
     public int GameSearchAtTheVisitBound() => Search(_atBound);
 
-    /// <summary>What every search pays before it starts: the working copy made and removed.</summary>
-    [Benchmark]
-    public int WorkingCopyOnly()
-    {
-        LevelLoader.UseText(_mostVisited);
-        var copy = SolutionSearch.MakeWorkingCopy(_straight, _round);
-        int pieces = copy.PieceObjects.Count;
-        SolutionSearch.Discard(copy);
-        EngineRuntime.Require().FlushDestroyed();
-        return pieces;
-    }
-
     [Benchmark]
     public int GenerateAll() => LevelGenerator.GenerateAll(LevelGenerator.ShippedSeed).Length;
 
     [Benchmark]
     public int CheckShipped() => LevelChecker.CheckFolder(LevelChecker.ShippedFolder).Failed;
 
-    // What a hint costs the frame: the working copy, the search, and the copy's removal.
+    // What a hint costs the frame: the board read from the level text, and the search.
     private int Search(string text)
     {
         LevelLoader.UseText(text);
-        var result = SolutionSearch.ForCurrentLevel(_straight, _round);
-        EngineRuntime.Require().FlushDestroyed();
-        return result.Visited;
+        return SolutionSearch.ForCurrentLevel().Visited;
     }
 
     /// <summary>A full board of nearly all bends on which the search visits just under the bound.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Waterworks.Puzzle;
 
 namespace Waterworks.Levels;
 
@@ -8,9 +9,9 @@ public static class BoardPicture
 {
     public static string Draw(LevelBoard board, IReadOnlyList<SolutionStep>? turnedTo = null)
     {
-        var counts = (byte[])board.Counts.Clone();
+        var counts = (int[])board.Counts.Clone();
         if (turnedTo != null)
-            foreach (var step in turnedTo) counts[step.Cell] = (byte)step.Wanted;
+            foreach (var step in turnedTo) counts[step.Cell] = step.Wanted;
         var sb = new StringBuilder();
         for (int r = 0; r < Grid.Rows; r++)
         {

@@ -1,4 +1,4 @@
-using Waterworks.Game.Board;
+using Waterworks.Puzzle;
 
 namespace Waterworks.Levels;
 

@@ -1,14 +1,13 @@
 using System.Diagnostics;
-using Waterworks.Game.Board;
-using Waterworks.Game.Progress;
+using Waterworks.Puzzle;
 
 namespace Waterworks.Levels;
 
 /// <summary>
 /// Proves a folder of level files (W/L.txt for every world and level of the game) against the
 /// rules every shipped level meets. A missing or broken file is reported and the others are still
-/// checked. The game's side of each level (its board and its solution search) is the game's own
-/// code, run through <see cref="GameSearchHost"/>.
+/// checked. The game's side of each level (its path test and its solution search) is the puzzle's
+/// own, the same code the game plays with.
 /// </summary>
 public static class LevelChecker
 {
@@ -19,18 +18,15 @@ public static class LevelChecker
     {
         var clock = Stopwatch.StartNew();
         var reports = new List<LevelReport>();
-        using (var host = new GameSearchHost())
-        {
-            for (int w = 1; w <= BoardShape.Worlds; w++)
-                for (int l = 1; l <= BoardShape.LevelsPerWorld; l++)
-                {
-                    var file = Path.Combine(folder, Numbers.Text(w), Numbers.Text(l) + ".txt");
-                    var report = new LevelReport(w, l, file);
-                    var text = Read(file, report);
-                    if (text != null) CheckText(text, report, host);
-                    reports.Add(report);
-                }
-        }
+        for (int w = 1; w <= BoardShape.Worlds; w++)
+            for (int l = 1; l <= BoardShape.LevelsPerWorld; l++)
+            {
+                var file = LevelFiles.PathOf(folder, w, l);
+                var report = new LevelReport(w, l, file);
+                var text = Read(file, report);
+                if (text != null) CheckText(text, report);
+                reports.Add(report);
+            }
         var firstWithLayout = new Dictionary<string, LevelReport>();
         foreach (var r in reports)
         {
@@ -43,7 +39,7 @@ public static class LevelChecker
     }
 
     /// <summary>Checks one level text against every rule except uniqueness, which needs the others.</summary>
-    public static void CheckText(string text, LevelReport report, GameSearchHost host)
+    public static void CheckText(string text, LevelReport report)
     {
         // The shipped levels keep LF line ends; a level with CR LF is still proved as the game plays it.
         if (text.Contains("\r\n", StringComparison.Ordinal))
@@ -70,24 +66,19 @@ public static class LevelChecker
         report.Limit = limit;
         if (board.Moves != exact.Touches) report.Faults.Add($"the moves number {board.Moves} is not the minimum {exact.Touches}");
 
-        var game = host.Run(text);
-        report.Visited = game.Search.Visited;
-        if (game.SolvedAtStart || exact.Touches == 0) report.Faults.Add("solved at the start");
-        if (!game.Search.Found)
+        var game = FirstFoundSearch.Run(board);
+        report.Visited = game.Visited;
+        if (PathTrace.Joins(board) || exact.Touches == 0) report.Faults.Add("solved at the start");
+        if (!game.Found)
         {
             report.Faults.Add("the game's search finds no solution");
             return;
         }
-        int touches = game.Search.Steps.Sum(s =>
-        {
-            int cell = Grid.Cell(s.first.first, s.first.second);
-            return Grid.Touches(board.Shapes[cell], board.Counts[cell], s.second);
-        });
-        report.AutoTouches = touches;
-        if (!game.StepsClose) report.Faults.Add("the game's solution does not close the pipeline");
-        if (touches > limit) report.Faults.Add($"the automatic solution needs {touches} touches, over the limit of {limit}");
-        if (game.Search.Visited > LevelRules.VisitBound)
-            report.Faults.Add($"the game's search visits {game.Search.Visited} cells, over {LevelRules.VisitBound}");
+        report.AutoTouches = game.Touches;
+        if (!PathTrace.Closes(board, game.Steps)) report.Faults.Add("the game's solution does not close the pipeline");
+        if (game.Touches > limit) report.Faults.Add($"the automatic solution needs {game.Touches} touches, over the limit of {limit}");
+        if (game.Visited > LevelRules.VisitBound)
+            report.Faults.Add($"the game's search visits {game.Visited} cells, over {LevelRules.VisitBound}");
     }
 
     private static string? Read(string file, LevelReport report)

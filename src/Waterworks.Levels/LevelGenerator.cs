@@ -1,5 +1,4 @@
-using Waterworks.Game.Board;
-using Waterworks.Game.Progress;
+using Waterworks.Puzzle;
 
 namespace Waterworks.Levels;
 
@@ -38,10 +37,9 @@ public static class LevelGenerator
         var all = GenerateAll(seed);
         for (int w = 0; w < all.Length; w++)
         {
-            var dir = Path.Combine(folder, Numbers.Text(w + 1));
-            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(Path.GetDirectoryName(LevelFiles.PathOf(folder, w + 1, 1))!);
             for (int l = 0; l < all[w].Length; l++)
-                File.WriteAllText(Path.Combine(dir, Numbers.Text(l + 1) + ".txt"), all[w][l].ToText());
+                File.WriteAllText(LevelFiles.PathOf(folder, w + 1, l + 1), all[w][l].ToText());
         }
     }
 

@@ -1,4 +1,4 @@
-using Waterworks.Game.Play;
+using Waterworks.Puzzle;
 
 namespace Waterworks.Levels;
 
@@ -8,7 +8,7 @@ public static class LevelRules
     /// <summary>
     /// The most cells the game's own search may try on a level. The search runs inside one frame
     /// whenever a hint or the automatic solution is asked for; at this many cells, with its
-    /// working copy built and removed, it takes about half a millisecond on a desktop, a small
+    /// board read from the level text, it takes well under a millisecond on a desktop, a small
     /// slice of a 16 ms frame (see the level benchmarks).
     /// </summary>
     public const int VisitBound = 500;

@@ -1,3 +1,5 @@
+using Waterworks.Puzzle;
+
 namespace Waterworks.Levels;
 
 /// <summary>

@@ -143,7 +143,7 @@ public sealed class Autopilot
                 continue;
             }
             // A piece that already stands right needs no touch.
-            if (BoardShape.Touches(pipe.Type == Pipe.PipeType.Straight, pipe.Rotations, step.Wanted) == 0)
+            if (pipe.StandsAs(step.Wanted))
             {
                 _steps.Dequeue();
                 continue;
@@ -214,14 +214,7 @@ public sealed class Autopilot
     }
 
     // A press in one frame, its release in the next: the game sees a tap.
-    private IEnumerable<bool> TapAt(Vector2 at)
-    {
-        _runtime!.Input.Post(InputEvent.HoverAt(at));
-        _runtime.Input.Post(InputEvent.Down(0, at));
-        yield return true;
-        _runtime.Input.Post(InputEvent.Up(0, at));
-        yield return true;
-    }
+    private IEnumerable<bool> TapAt(Vector2 at) => ScriptedTap.Frames(_runtime!.Input, at);
 
     /// <summary>A piece off the fewest-touch pipeline that joins no pipeline at any of its counts, the others left as they start.</summary>
     internal static int? SpendingCell(LevelBoard board, IReadOnlyList<SolutionStep> steps)
@@ -234,28 +227,11 @@ public sealed class Autopilot
             bool joins = false;
             for (int count = 0; count < 4 && !joins; count++)
             {
-                trial.Counts[cell] = (byte)count;
-                joins = Joins(trial);
+                trial.Counts[cell] = count;
+                joins = PathTrace.Joins(trial);
             }
             if (!joins) return cell;
         }
         return null;
-    }
-
-    // Whether the pieces as they stand lead the water from the inlet's top to the outlet's right side.
-    private static bool Joins(LevelBoard board)
-    {
-        int cell = Grid.Inlet, entry = Grid.Top;
-        for (int i = 0; i < Grid.Cells; i++)
-        {
-            int open = Grid.Openings(board.Shapes[cell], board.Counts[cell]);
-            if ((open & Grid.Bit(entry)) == 0) return false;
-            int exit = Enumerable.Range(0, 4).First(side => side != entry && (open & Grid.Bit(side)) != 0);
-            if (cell == Grid.Outlet && exit == Grid.Right) return true;
-            cell = Grid.Neighbour(cell, exit);
-            if (cell < 0 || !board.HasPiece(cell)) return false;
-            entry = Grid.Opposite(exit);
-        }
-        return false;
     }
 }

@@ -40,6 +40,9 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryAcquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        // A link in the lock file's place is left alone; without a lock file of its own the
+        // folder is played as one that cannot take one, which says so.
+        if (LinkSafeFile.LinkTarget(path) is { } target) return new DataFolderLock(folder, null, LinkSafeFile.IsALink(path, target));
         try
         {
             // Made first with sharing allowed, so a failure here is the folder's and not another writer's.
@@ -68,6 +71,22 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException)
         {
             return null;
+        }
+        // The runtime's own lock behind that sharing can be switched off from outside
+        // (DOTNET_SYSTEM_IO_DISABLEFILELOCKING): the system is asked for the lock itself as well.
+        try
+        {
+            if (!SystemLock.TryTake(handle))
+            {
+                handle.Dispose();
+                return null;
+            }
+        }
+        catch (IOException e)
+        {
+            // A file system without locks (some network folders): as one that cannot take a lock file.
+            handle.Dispose();
+            return new DataFolderLock(folder, null, e.Message);
         }
         foreach (var name in WrittenWhole) AtomicFile.RemoveLeftovers(Path.Combine(folder, name), TimeSpan.Zero);
         return new DataFolderLock(folder, handle, null);

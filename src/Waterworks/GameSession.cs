@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
         _fileLog = new FileLog(Path.Combine(DataDir, "waterworks.log"), logToStderr);
         // Before anything reads the folder, under its lock: the progress from before an update comes first.
         OldDataFolder.CarryOver(oldPlaces ?? [], DataDir, _fileLog);
-        Preferences = new JsonPreferenceStore(DataDir);
+        Preferences = new JsonPreferenceStore(DataDir) { Keeps = Game.Progress.PrefKeys.IsKnown };
         Services = new PlatformServices
         {
             Log = _fileLog,

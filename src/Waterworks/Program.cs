@@ -8,9 +8,12 @@ public static class Program
     /// <summary>Exit code for arguments the program cannot use.</summary>
     public const int BadArguments = 2;
 
-    public static int Main(string[] args) =>
+    public static int Main(string[] args)
+    {
+        ParentConsole.Join();
         // A start that can only be the game's opens its window while the command line is read.
-        Window.EarlyWindow.Applies(args) ? Window.EarlyWindow.Run(args, ReadAndAct) : ReadAndAct(args);
+        return Window.EarlyWindow.Applies(args) ? Window.EarlyWindow.Run(args, ReadAndAct) : ReadAndAct(args);
+    }
 
     private static int ReadAndAct(string[] args)
     {

@@ -13,6 +13,7 @@ internal sealed class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
     private Thread? _writer;
+    private bool _off;
 
     private StartupProfile()
     {
@@ -21,6 +22,13 @@ internal sealed class StartupProfile
     /// <summary>Plays back the last start's profile and records this one's.</summary>
     public static StartupProfile Begin(string dataFolder)
     {
+        // The runtime writes the profile through whatever stands at its name: a link there is
+        // left alone, and this start goes without a profile.
+        if (Engine.LinkSafeFile.LinkTarget(Path.Combine(dataFolder, FileName)) is { } target)
+        {
+            Engine.Debug.LogError(Engine.LinkSafeFile.IsALink(Path.Combine(dataFolder, FileName), target));
+            return new StartupProfile { _off = true };
+        }
         ProfileOptimization.SetProfileRoot(dataFolder);
         ProfileOptimization.StartProfile(FileName);
         return new StartupProfile();
@@ -32,7 +40,7 @@ internal sealed class StartupProfile
     /// </summary>
     public void StartIsOver()
     {
-        if (_writer != null) return;
+        if (_writer != null || _off) return;
         _writer = new Thread(() => ProfileOptimization.StartProfile(null)) { Name = "Waterworks start profile", IsBackground = true };
         _writer.Start();
     }
@@ -40,6 +48,7 @@ internal sealed class StartupProfile
     /// <summary>The profile written, while the data folder is still this process's.</summary>
     public void End()
     {
+        if (_off) return;
         if (_writer == null) ProfileOptimization.StartProfile(null);
         else _writer.Join();
     }

@@ -46,7 +46,7 @@ public sealed class GameHarness : IDisposable
         Host.RunFrames(1);
     }
 
-    public PipeMatrix Board => Runtime.FindAll<PipeMatrix>().Single(m => !m._isDummy);
+    public PipeMatrix Board => Runtime.FindAll<PipeMatrix>().Single();
 
     public Pipe PieceAt(int row, int column) =>
         Board.PipeAt(new KorvaneUtils.Pair<int, int>(row, column)) ?? throw new InvalidOperationException($"no piece at ({row}, {column})");

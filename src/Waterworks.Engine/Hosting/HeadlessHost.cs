@@ -58,10 +58,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A finger down for one frame and up the next, at each of the points (one finger each).</summary>
     public void Tap(params Vector2[] screenPoints)
     {
-        if (screenPoints.Length > 0) Post(InputEvent.HoverAt(screenPoints[0]));
-        for (int i = 0; i < screenPoints.Length; i++) Post(InputEvent.Down(i, screenPoints[i]));
+        ScriptedTap.Press(Runtime.Input, screenPoints);
         Step(FrameSeconds);
-        for (int i = 0; i < screenPoints.Length; i++) Post(InputEvent.Up(i, screenPoints[i]));
+        ScriptedTap.Release(Runtime.Input, screenPoints);
         Step(FrameSeconds);
     }
 

@@ -12,13 +12,16 @@ public static class AtomicFile
     private const string TempSuffix = ".tmp";
 
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, creating its folder if needed.</summary>
-    /// <exception cref="IOException">The folder cannot be written; the old file is left as it was.</exception>
+    /// <exception cref="IOException">The folder cannot be written, or the file's name is a link; the old file is left as it was.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
+        // A link in the file's place is left as it is: the rename would swap the link itself for
+        // the new file, and whatever the link was for is the player's, not the game's to undo.
+        if (LinkSafeFile.LinkTarget(full) is { } target) throw new IOException(LinkSafeFile.IsALink(full, target));
         // A name of its own for every write: two writers never share a half-written temporary file.
         var temp = Path.Combine(folder, $"{Path.GetFileName(full)}.{Guid.NewGuid():N}{TempSuffix}");
         try

@@ -73,6 +73,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             _values.Clear();
             SetAside(read.Fault);
         }
+        _seen = Stamp();
     }
 
     /// <summary>
@@ -84,6 +85,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         byte[]? bytes;
         string? fault;
+        // A link in the file's place is not read through, and so never written over either.
+        if (LinkSafeFile.LinkTarget(path) is { } target) return new PreferenceFileRead(LinkSafeFile.IsALink(path, target), CannotOpen: true);
         try
         {
             bytes = SmallJsonFile.Read(path, MaxFileBytes, out fault);
@@ -104,6 +107,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 4 });
             using var document = JsonDocument.ParseValue(ref reader);
             if (document.RootElement.ValueKind != JsonValueKind.Object) return $"its root is {document.RootElement.ValueKind}, not an object";
+            // One object and nothing after it but white space.
+            if (reader.Read()) return "it is not JSON: more follows its object";
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 var value = property.Value;
@@ -133,6 +138,22 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     }
 
     private bool _unopenable;
+    private (DateTime Written, long Length)? _seen;
+    private bool _changedSaid;
+
+    // When the file was last written and how long it is, or null when there is none.
+    private (DateTime, long)? Stamp()
+    {
+        try
+        {
+            var info = new FileInfo(FilePath);
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>True while the file holds every value of the store: no change of this run is only in memory.</summary>
     public bool AllWritten { get; private set; } = true;
@@ -144,9 +165,26 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             AllWritten = false;
             return;
         }
+        // Another program changed the file since this store read or wrote it: this store's copy is
+        // older, and is not written back over the newer one.
+        if (Stamp() != _seen)
+        {
+            AllWritten = false;
+            if (!_changedSaid) Debug.LogError($"The preference file {FilePath} was changed by another program while this one ran; this run's preferences are not written over it.");
+            _changedSaid = true;
+            return;
+        }
+        var bytes = Serialise(_values);
+        if (bytes.Length > MaxFileBytes && (bytes = WithinBound()) == null)
+        {
+            AllWritten = false;
+            Debug.LogError($"The preference file {FilePath} would be larger than {MaxFileBytes} bytes even without the keys the game does not use; this run's preferences are kept in memory only.");
+            return;
+        }
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, Serialise(_values));
+            AtomicFile.WriteAllBytes(FilePath, bytes);
+            _seen = Stamp();
             // Every write is the whole store: one that lands makes up for any that failed before it.
             AllWritten = true;
         }
@@ -156,6 +194,41 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             AllWritten = false;
             Debug.LogError($"Cannot write the preference file {FilePath}: {e.Message}");
         }
+    }
+
+    /// <summary>Whether the game uses a key; the keys it does not are the first to go when the file would outgrow its bound.</summary>
+    public Func<string, bool> Keeps { get; init; } = _ => true;
+
+    /// <summary>
+    /// The store written within the file's bound, the same the reader holds to, so what is written
+    /// can always be read: the keys the game does not use go, the longest first, with an error
+    /// line naming them. Null when the game's own keys alone are too many.
+    /// </summary>
+    private byte[]? WithinBound()
+    {
+        // Each key's share of the file, as its own line would be written.
+        var unknown = _values.Where(p => !Keeps(p.Key))
+            .Select(p => (p.Key, Bytes: Serialise(new Dictionary<string, object> { [p.Key] = p.Value }).Length))
+            .OrderByDescending(p => p.Bytes).ThenBy(p => p.Key, StringComparer.Ordinal).ToList();
+        var dropped = new List<string>();
+        byte[] bytes = Serialise(_values);
+        long estimate = bytes.Length;
+        foreach (var (key, share) in unknown)
+        {
+            _values.Remove(key);
+            dropped.Add(key);
+            estimate -= share;
+            if (estimate > MaxFileBytes) continue;
+            bytes = Serialise(_values);
+            if (bytes.Length <= MaxFileBytes) break;
+            estimate = bytes.Length;
+        }
+        if (dropped.Count > 0)
+        {
+            var names = string.Join(", ", dropped.Take(5).Select(k => k.Length > 40 ? k[..40] + "..." : k));
+            Debug.LogError($"The preference file {FilePath} would be larger than {MaxFileBytes} bytes: dropped {dropped.Count} keys the game does not use ({names}{(dropped.Count > 5 ? ", ..." : "")}).");
+        }
+        return bytes.Length <= MaxFileBytes ? bytes : null;
     }
 
     internal static byte[] Serialise(Dictionary<string, object> values)

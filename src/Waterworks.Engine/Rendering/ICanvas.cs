@@ -64,22 +64,3 @@ public interface ICanvas
     void PushClip(Vector2 min, Vector2 size) { }
     void PopClip() { }
 }
-
-/// <summary>A canvas that draws nothing: the headless host's.</summary>
-public sealed class NullCanvas : ICanvas
-{
-    public int Calls { get; private set; }
-    public void PushTransform(Matrix3x2 transform) => Calls++;
-    public void PopTransform() { }
-    public void PushTint(Color tint) { }
-    public void PopTint() { }
-    public void FillRect(Vector2 min, Vector2 size, Color color) => Calls++;
-    public void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color) => Calls++;
-    public void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top) => Calls++;
-    public void FillCircle(Vector2 center, float radius, Color color) => Calls++;
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) => Calls++;
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Calls++;
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls++;
-    public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null) => Calls++;
-    public float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.55f;
-}

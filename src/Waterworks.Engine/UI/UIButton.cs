@@ -6,7 +6,15 @@ namespace Waterworks.Engine;
 /// </summary>
 public sealed class UIButton : UIElement
 {
+    /// <summary>
+    /// The least room between a caption's letters and each edge of its button: any closer, and the
+    /// text looks squeezed against the plate's rim.
+    /// </summary>
+    public const float CaptionPadding = 16;
+
     public bool Interactable = true;
+    /// <summary>Whether the keys' focus stops on it; one that is not still takes a click.</summary>
+    public bool Focusable = true;
     public Sprite? Sprite;
     public Color Color = Color.White;
     public Color PressedTint = new(0.85f, 0.85f, 0.85f);

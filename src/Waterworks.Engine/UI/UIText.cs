@@ -22,11 +22,13 @@ public sealed class UIText : UIElement
     public bool ShrinkToFit = true;
     /// <summary>
     /// Breaks the text into lines to fit the width, centred in the label's height: at spaces, and
-    /// between any two characters of scripts written without spaces (Chinese, Japanese).
+    /// between any two characters of scripts written without spaces (Chinese, Japanese). The lines
+    /// are as even as the words allow, so no short word is left alone on the last one.
     /// </summary>
     public bool Wrap;
 
-    private const float LineSpacing = 1.2f;
+    /// <summary>The distance from one line's middle to the next, in font sizes.</summary>
+    public const float LineSpacing = 1.2f;
 
     private readonly List<string> _lines = new();
     private ICanvas? _laidOutFor;
@@ -106,7 +108,7 @@ public sealed class UIText : UIElement
         _laidOutShrink = ShrinkToFit;
 
         _lines.Clear();
-        if (Wrap) BreakLines(canvas, FontSize);
+        if (Wrap) BreakEvenly(canvas, FontSize);
         else _lines.Add(Text);
         _widest = 0;
         foreach (var line in _lines) _widest = MathF.Max(_widest, canvas.MeasureText(line, FontSize, Font));
@@ -121,11 +123,34 @@ public sealed class UIText : UIElement
     }
 
     /// <summary>
+    /// Breaks at the narrowest width that still needs no more lines than the label's own width
+    /// does: the same number of lines, each as full as the others.
+    /// </summary>
+    private void BreakEvenly(ICanvas canvas, float size)
+    {
+        BreakLines(canvas, size, Size.X);
+        int count = _lines.Count;
+        if (count < 2) return;
+        float fits = Size.X, narrow = 0;
+        // Within half a unit is as even as a screen can show.
+        while (fits - narrow > 0.5f)
+        {
+            float middle = (fits + narrow) / 2;
+            _lines.Clear();
+            BreakLines(canvas, size, middle);
+            if (_lines.Count <= count) fits = middle;
+            else narrow = middle;
+        }
+        _lines.Clear();
+        BreakLines(canvas, size, fits);
+    }
+
+    /// <summary>
     /// Fills lines word by word. A word is what lies between spaces, or a single character of a
     /// script written without spaces, so a Japanese sentence breaks where it must, between two
     /// characters, without a space added or lost.
     /// </summary>
-    private void BreakLines(ICanvas canvas, float size)
+    private void BreakLines(ICanvas canvas, float size, float width)
     {
         var line = "";
         int i = 0;
@@ -144,7 +169,7 @@ public sealed class UIText : UIElement
             var word = text[i..end];
             i = end;
             var longer = line.Length == 0 ? word : line + (spaced ? " " : "") + word;
-            if (line.Length > 0 && canvas.MeasureText(longer, size, Font) > Size.X)
+            if (line.Length > 0 && canvas.MeasureText(longer, size, Font) > width)
             {
                 _lines.Add(line);
                 line = word;

@@ -9,7 +9,10 @@ namespace Waterworks.Game.Art;
 /// </summary>
 public static class ButtonArt
 {
-    public static readonly Vector2 ShopSize = new(150, 70);
+    /// <summary>Wide enough for the longer words for "shop" (Greek, Ukrainian) at a readable size.</summary>
+    public static readonly Vector2 ShopSize = new(170, 70);
+    /// <summary>The top right corner of both scenes, its right end as far in as the back button's left end.</summary>
+    public static readonly Vector2 ShopPlace = new(538, 340);
     private const float Radius = 26f;
     private const float Lip = 6f;
 

@@ -14,6 +14,8 @@ public static class FlowerArt
     public static readonly Vector2 Size = new(200, 260);
     /// <summary>Where the soil meets the stem, relative to the sprite's centre.</summary>
     public static readonly Vector2 StemBase = new(0, -52);
+    /// <summary>The lowest the pot (with its shadow) reaches, relative to the sprite's centre.</summary>
+    public const float PotBottom = -132;
     private const int PetalCount = 10;
     private const int StemSegments = 12;
     private const float StemLength = 136;

@@ -13,12 +13,15 @@ public static class MenuArt
 
     public static readonly Sprite WorldTileOpen = new("world-tile", WorldTileSize, c => Plate(c, WorldTileSize, 28, Palette.TileTop, Palette.TileBottom));
     public static readonly Sprite WorldTileLocked = new("world-tile-locked", WorldTileSize, c => Plate(c, WorldTileSize, 28, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82)));
+    /// <summary>Where a locked level tile's number stands, under its padlock.</summary>
+    public static readonly Vector2 LockedNumberAt = new(0, -25);
     public static readonly Sprite LevelTileOpen = new("level-tile", LevelTileSize, c => Plate(c, LevelTileSize, 16, Palette.TileTop, Palette.TileBottom));
     public static readonly Sprite LevelTileLocked = new("level-tile-locked", LevelTileSize, c =>
     {
         Plate(c, LevelTileSize, 16, Color.FromHex(0x9AA3A8), Color.FromHex(0x737C82));
-        c.PushTransform(Matrix3x2.CreateTranslation(0, 10));
-        DrawLock(c, 0.45f);
+        // In the tile's upper part: its number stands below, at LockedNumberAt.
+        c.PushTransform(Matrix3x2.CreateTranslation(0, 14));
+        DrawLock(c, 0.36f);
         c.PopTransform();
     });
     public static readonly Sprite Highlight = new("world-highlight", WorldTileSize + new Vector2(28, 28),
@@ -31,6 +34,9 @@ public static class MenuArt
     public static readonly Sprite SoundOff = new("sound-off", RoundSize, c => DrawSound(c, on: false));
     public static readonly Sprite Rate = new("rate", RoundSize, DrawRate);
     public static readonly Sprite Pill = new("pill", PillSize, c => Round(c, PillSize, Palette.Button, Palette.ButtonDark));
+    /// <summary>The face of a pill that does nothing on the desktop: white, so the grey it is drawn in shows plain grey.</summary>
+    public static readonly Color DisabledPillFace = Color.White;
+    public static readonly Sprite DisabledPill = new("pill-disabled", PillSize, c => Round(c, PillSize, DisabledPillFace, Color.FromHex(0xC4C4C4)));
     public static readonly Sprite Ribbon = new("ribbon", new Vector2(240, 54), DrawRibbon);
     public static readonly Sprite RowStrip = new("row-strip", new Vector2(1080, 112), c => c.FillRoundedRect(new Vector2(-540, -56), new Vector2(1080, 112), 20, Color.FromHex(0x000000, 0.12f)));
 

@@ -9,6 +9,8 @@ public static class UiArt
     public static readonly Color Card = Color.FromHex(0xF7F1E1);
     public static readonly Color CardEdge = Color.FromHex(0x3B2A1E);
     public static readonly Color CardText = Color.FromHex(0x3B2A1E);
+    /// <summary>A quieter text on the card, still well readable on it (a contrast of 5.8 : 1).</summary>
+    public static readonly Color CardTextSoft = Color.FromHex(0x6B5B4D);
     public static readonly Color Dim = Color.FromHex(0x05131C, 0.62f);
     public static readonly Color Green = Color.FromHex(0x3FA65A);
     public static readonly Color Blue = Color.FromHex(0x2F8FD0);

@@ -50,6 +50,33 @@ public sealed class Flower : Component
         }
     }
 
+    /// <summary>
+    /// Climbs back, a stage every 0.1 seconds, to the stage that a share of moves left shows
+    /// (full bloom at a share of 1 or more), as when extra moves are given; from there it wilts
+    /// on as ever. A flower already at or above that stage stays.
+    /// </summary>
+    public void Recover(float share)
+    {
+        int n = _sprites.Length;
+        if (n < 2 || float.IsNaN(share)) return;
+        // The stage Percentage would have lowered the flower to from full bloom at this share.
+        int target = share >= 1 ? n - 1 : Math.Clamp(n - 1 - (int)MathF.Floor((1 - share) * n), 0, n - 1);
+        if (target <= _currentSprite) return;
+        _percentage = (float)target / (n - 1);
+        // A flower counted below its first picture climbs from that picture, so the first step shows.
+        _currentSprite = Math.Max(0, _currentSprite);
+        StartCoroutine(GrowTo(target));
+    }
+
+    private IEnumerator GrowTo(int target)
+    {
+        while (_currentSprite < target)
+        {
+            Grow(1);
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
     private void Grow(int value)
     {
         _currentSprite += value;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Waterworks.Engine;
 using Waterworks.Game.Progress;
 
@@ -6,14 +5,10 @@ namespace Waterworks.Game.Board;
 
 /// <summary>
 /// Loads the text of the current level, named by the stored world and level, into one string the
-/// whole game scene shares, and cuts it into the board's lines and the moves number.
+/// whole game scene shares; the puzzle's <see cref="LevelText"/> reads it.
 /// </summary>
 public sealed class LevelLoader : Component
 {
-    /// <summary>The piece rows, then the rotation rows.</summary>
-    public const int BoardLines = 2 * BoardShape.Rows;
-    public const int LineLength = BoardShape.Columns;
-
     private static string? _levelData;
 
     /// <summary>The whole text of the current level; null before the first load.</summary>
@@ -63,36 +58,11 @@ public sealed class LevelLoader : Component
     public static void UseText(string? text) => _levelData = text;
 
     /// <summary>The text cut at every line feed; a fresh array at every call.</summary>
-    public static string[] MatrixData => _levelData?.Split('\n') ?? Array.Empty<string>();
+    public static string[] MatrixData => LevelText.Lines(_levelData);
 
     /// <summary>The level's moves number: the last line that is not empty; 0 when there is none.</summary>
-    public static int MovesLimit => ParseMoves(MatrixData) ?? 0;
-
-    internal static int? ParseMoves(string[] lines)
-    {
-        for (int i = lines.Length - 1; i >= 0; i--)
-        {
-            if (lines[i].Length == 0) continue;
-            return int.TryParse(lines[i], NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
-                CultureInfo.InvariantCulture, out var moves) ? moves : null;
-        }
-        return null;
-    }
+    public static int MovesLimit => LevelText.ParseMoves(MatrixData) ?? 0;
 
     /// <summary>What is wrong with a level text, or null when it follows the format.</summary>
-    public static string? FindFault(string text)
-    {
-        var lines = text.Split('\n');
-        int count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
-        if (count < BoardLines) return $"it has {count} lines, fewer than the {BoardLines} board lines";
-        int boardLines = Math.Min(lines.Length, BoardLines);
-        for (int i = 0; i < boardLines; i++)
-            if (lines[i].Length < LineLength)
-                return $"line {i + 1} has {lines[i].Length} characters, fewer than {LineLength}";
-        int last = lines.Length - 1;
-        while (last >= 0 && lines[last].Length == 0) last--;
-        if (last < BoardLines) return "there is no moves number after the board lines";
-        if (ParseMoves(lines) == null) return $"the moves line \"{lines[last].TrimEnd('\r')}\" is not a number";
-        return null;
-    }
+    public static string? FindFault(string text) => LevelText.FindPlayFault(text);
 }

@@ -29,8 +29,6 @@ public sealed partial class Pipe : Component
     internal PipeType _type;
     /// <summary>How the piece looks as a hint's ghost, a setting of the template; without one, as itself.</summary>
     internal Sprite? _ghostSprite;
-    /// <summary>A piece of the solver's working copy: never shown, so it keeps no orientation.</summary>
-    internal bool _unplaced;
     private readonly float _rotationTime = 0.5f;
     private bool _isPlaying;
     private Animator? _animator;
@@ -41,11 +39,19 @@ public sealed partial class Pipe : Component
         set
         {
             _rotations = value;
-            if (!_unplaced) GameObject.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 0, value * -90f));
+            GameObject.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 0, value * -90f));
         }
     }
 
     public PipeType Type => _type;
+
+    /// <summary>The shape as the puzzle's rules name it; a shape the game does not know opens nothing.</summary>
+    public byte Shape => _type switch
+    {
+        PipeType.Straight => Grid.Straight,
+        PipeType.Round => Grid.Round,
+        _ => Grid.Empty,
+    };
     public bool IsPlaying => _isPlaying;
     internal Animator? PipeAnimator => _animator;
 
@@ -55,34 +61,16 @@ public sealed partial class Pipe : Component
         BindFillEvents();
     }
 
-    public bool ConnectsUp() => _type switch
-    {
-        PipeType.Straight => (_rotations & 1) == 0,
-        PipeType.Round => _rotations is 0 or 3,
-        _ => false,
-    };
+    public bool ConnectsUp() => Grid.Opens(Shape, _rotations, Grid.Top);
 
-    public bool ConnectsDown() => _type switch
-    {
-        PipeType.Straight => (_rotations & 1) == 0,
-        PipeType.Round => _rotations is 1 or 2,
-        _ => false,
-    };
+    public bool ConnectsDown() => Grid.Opens(Shape, _rotations, Grid.Bottom);
 
-    // The remainder takes the sign of the count, so negative odd counts open neither side.
-    public bool ConnectsLeft() => _type switch
-    {
-        PipeType.Straight => _rotations % 2 == 1,
-        PipeType.Round => _rotations is 2 or 3,
-        _ => false,
-    };
+    public bool ConnectsLeft() => Grid.Opens(Shape, _rotations, Grid.Left);
 
-    public bool ConnectsRight() => _type switch
-    {
-        PipeType.Straight => _rotations % 2 == 1,
-        PipeType.Round => _rotations is 0 or 1,
-        _ => false,
-    };
+    public bool ConnectsRight() => Grid.Opens(Shape, _rotations, Grid.Right);
+
+    /// <summary>Whether the piece already opens the sides that the count <paramref name="wanted"/> opens.</summary>
+    public bool StandsAs(int wanted) => Grid.StandsRight(Shape, _rotations, wanted);
 
     /// <summary>A touch from the board input, or from a ghost for the piece under it.</summary>
     public void OnTouched()
@@ -115,7 +103,7 @@ public sealed partial class Pipe : Component
     public IEnumerator Touched()
     {
         _isPlaying = true;
-        _rotations = (_rotations + 1) % 4;
+        _rotations = Grid.NextCount(_rotations);
         GameManager.Instance?.PipeTouched(this);
         TweenRotation.RotateBy(GameObject, new Vector3(0, 0, -90), _rotationTime);
         do

@@ -17,14 +17,13 @@ public sealed partial class PipeMatrix
     public void addGost(Pair<int, int> position, int rotation)
     {
         if (hasGhost()) removeGhost();
-        var lines = LevelLoader.MatrixData;
-        char code = position.first >= 0 && position.first < lines.Length && position.second >= 0 && position.second < lines[position.first].Length
-            ? lines[position.first][position.second]
-            : ' ';
-        var (template, name) = code switch
+        byte shape = Grid.IsOnBoard(position.first, position.second)
+            ? LevelText.ReadAsPlayed(LevelLoader.LevelData).Shapes[Grid.Cell(position.first, position.second)]
+            : Grid.Empty;
+        var (template, name) = shape switch
         {
-            '1' => (_straightPipe, "straight"),
-            '2' => (_roundPipe, "round"),
+            Grid.Straight => (_straightPipe, "straight"),
+            Grid.Round => (_roundPipe, "round"),
             _ => (null, ""),
         };
         if (template == null) return;
@@ -55,7 +54,7 @@ public sealed partial class PipeMatrix
     public void checkGhost(Pipe pipe)
     {
         if (!hasGhost() || Ghost!._parent != pipe) return;
-        if (Ghost.Rotations == pipe.Rotations || Ghost.type == "straight")
+        if (pipe.StandsAs(Ghost.Rotations) || Ghost.type == "straight")
         {
             Debug.Log("Hint Done");
             removeGhost();

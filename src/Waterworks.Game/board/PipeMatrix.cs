@@ -7,11 +7,10 @@ namespace Waterworks.Game.Board;
 /// <summary>
 /// The board: background tiles, the pieces of the current level, and the path test from the
 /// inlet, fed through its top side, to the outlet, which must open to the right (<see cref="BoardShape"/>).
-/// A second board with no scene placement serves the solver as its working copy.
+/// The rules of the pieces and the path are the puzzle's (<see cref="Grid"/>, <see cref="PathTrace"/>).
 /// </summary>
 public sealed partial class PipeMatrix : Component
 {
-    internal bool _isDummy;
     internal int _rows;
     internal int _columns;
     internal GameObject? _upperLeft;
@@ -23,6 +22,8 @@ public sealed partial class PipeMatrix : Component
     internal GameObject? _roundPipe;
     private readonly Pair<int, int> _start = BoardShape.Inlet;
     private readonly Pair<int, int> _end = BoardShape.Outlet;
+    // The pieces as they stand, for the puzzle's path test; refilled at every test.
+    private readonly LevelBoard _standing = new();
 
     public int Rows => _rows;
     public int Columns => _columns;
@@ -37,9 +38,6 @@ public sealed partial class PipeMatrix : Component
         for (int r = 0; r < _rows; r++) _pipes[r] = new Pipe?[_columns];
         _gameObjects = new List<GameObject>();
     }
-
-    /// <summary>Runs the allocation again, after the solver has given its copy a size.</summary>
-    internal void Allocate() => Awake();
 
     protected override void Start()
     {
@@ -63,30 +61,21 @@ public sealed partial class PipeMatrix : Component
         // A ghost left over would stand over a piece that is gone, and block every later hint.
         removeGhost();
         Clear();
-        Build(place: true);
+        Build();
     }
 
-    public void LoadMatrixNoInstantiates() => Build(place: false);
-
-    // Reads the pieces and their counts from the level text. A text that is too short stops the
-    // build at the first missing character; the pieces made until then stay.
-    private void Build(bool place)
+    // The pieces and their counts as the puzzle reads the level text: a text that is too short
+    // stops at the first missing character, and the pieces before it stay.
+    private void Build()
     {
-        var lines = LevelLoader.MatrixData;
-        for (int r = 0; r < _rows; r++)
-            for (int c = 0; c < _columns; c++)
+        var level = LevelText.ReadAsPlayed(LevelLoader.LevelData);
+        for (int r = 0; r < _rows && r < Grid.Rows; r++)
+            for (int c = 0; c < _columns && c < Grid.Columns; c++)
             {
-                if (r >= lines.Length || c >= lines[r].Length) return;
-                var template = lines[r][c] switch
-                {
-                    '1' => _straightPipe,
-                    '2' => _roundPipe,
-                    _ => null,
-                };
+                int cell = Grid.Cell(r, c);
+                var template = Template(level.Shapes[cell]);
                 if (template == null) continue;
-                int rotationRow = _rows + r;
-                if (rotationRow >= lines.Length || c >= lines[rotationRow].Length) return;
-                var copy = place ? GameObject.Instantiate(template, GameObject) : BarePiece(template);
+                var copy = GameObject.Instantiate(template, GameObject);
                 var pipe = copy.GetComponent<Pipe>();
                 if (pipe == null)
                 {
@@ -94,25 +83,18 @@ public sealed partial class PipeMatrix : Component
                     continue;
                 }
                 _pipes[r][c] = pipe;
-                if (place) copy.LocalPosition = CellPosition(copy, r, c);
-                pipe.Rotations = lines[rotationRow][c] - 48;
+                copy.LocalPosition = CellPosition(copy, r, c);
+                pipe.Rotations = level.Counts[cell];
                 _gameObjects.Add(copy);
             }
     }
 
-    // A piece of the working copy is never placed or drawn: it needs only the template's shape and
-    // a count, so it is made without the template's picture, collider and animations, under the
-    // copy's own object, and goes with it.
-    private GameObject BarePiece(GameObject template)
+    private GameObject? Template(byte shape) => shape switch
     {
-        var piece = new GameObject(template.Name);
-        piece.SetParent(GameObject);
-        if (template.GetComponent<Pipe>() is not { } shape) return piece;
-        var pipe = piece.AddComponent<Pipe>();
-        pipe._type = shape._type;
-        pipe._unplaced = true;
-        return piece;
-    }
+        Grid.Straight => _straightPipe,
+        Grid.Round => _roundPipe,
+        _ => null,
+    };
 
     private Vector3 CellPosition(GameObject copy, int r, int c)
     {
@@ -133,11 +115,6 @@ public sealed partial class PipeMatrix : Component
 
     public bool IsInMatrix(Pair<int, int> position) =>
         position.first >= 0 && position.first < _rows && position.second >= 0 && position.second < _columns;
-
-    private static Pair<int, int> GoUp(Pair<int, int> p) => new(p.first - 1, p.second);
-    private static Pair<int, int> GoDown(Pair<int, int> p) => new(p.first + 1, p.second);
-    private static Pair<int, int> GoLeft(Pair<int, int> p) => new(p.first, p.second - 1);
-    private static Pair<int, int> GoRight(Pair<int, int> p) => new(p.first, p.second + 1);
 
     /// <summary>The side of <paramref name="position"/> through which water arrives from <paramref name="lastPosition"/>.</summary>
     public static Direction GetFromDirection(Pair<int, int> lastPosition, Pair<int, int> position)
@@ -160,47 +137,52 @@ public sealed partial class PipeMatrix : Component
         return from.ConnectsLeft() && to.ConnectsRight();
     }
 
-    /// <summary>The neighbour into which the water leaves the piece at <paramref name="position"/>.</summary>
+    /// <summary>The neighbour into which the water leaves the piece at <paramref name="position"/>
+    /// (<see cref="Grid.Exit"/>); off the board when a bend does not open toward the water.</summary>
     public Pair<int, int> GetNextPosition(Pair<int, int> lastPosition, Pair<int, int> position)
     {
         var pipe = PipeAt(position)!;
-        bool straight = pipe.Type == Pipe.PipeType.Straight;
-        int count = pipe.Rotations;
-        if (lastPosition.first + 1 == position.first)
-            return straight ? GoDown(position) : count == 0 ? GoRight(position) : GoLeft(position);
-        if (lastPosition.first - 1 == position.first)
-            return straight ? GoUp(position) : count == 1 ? GoRight(position) : GoLeft(position);
-        if (lastPosition.second + 1 == position.second)
-            return straight ? GoRight(position) : count == 2 ? GoDown(position) : GoUp(position);
-        return straight ? GoLeft(position) : count == 0 ? GoUp(position) : GoDown(position);
+        int entry = GetFromDirection(lastPosition, position) switch
+        {
+            Direction.Top => Grid.Top,
+            Direction.Bottom => Grid.Bottom,
+            Direction.Left => Grid.Left,
+            _ => Grid.Right,
+        };
+        int exit = Grid.Exit(pipe.Shape, pipe.Rotations, entry);
+        if (exit < 0) return new(-1, -1);
+        int r = position.first + (exit == Grid.Bottom ? 1 : exit == Grid.Top ? -1 : 0);
+        int c = position.second + (exit == Grid.Right ? 1 : exit == Grid.Left ? -1 : 0);
+        return new(r, c);
     }
 
     /// <summary>Whether an unbroken pipeline joins the inlet to the outlet.</summary>
-    public bool HasGoodPath() => TracePath() != null;
+    public bool HasGoodPath() => PathTrace.Joins(Standing());
 
     /// <summary>
     /// The cells of the pipeline from the inlet to the outlet in the order the water runs, or
-    /// null when there is none. A walk can only come back on itself through a loop over the cell
-    /// above the inlet; it gives up after as many steps as the board has cells.
+    /// null when there is none (<see cref="PathTrace"/>).
     /// </summary>
     public List<Pair<int, int>>? TracePath()
     {
-        var inlet = PipeAt(_start);
-        if (inlet == null || !inlet.ConnectsUp()) return null;
-        var outlet = PipeAt(_end);
-        if (outlet == null || !outlet.ConnectsRight()) return null;
-        var previous = BoardShape.AboveInlet;
-        var current = _start;
-        var path = new List<Pair<int, int>>();
-        for (int steps = 0; steps <= _rows * _columns; steps++)
+        Span<int> cells = stackalloc int[Grid.Cells + 1];
+        int length = PathTrace.Trace(Standing(), cells);
+        if (length < 0) return null;
+        var path = new List<Pair<int, int>>(length);
+        foreach (var cell in cells[..length]) path.Add(new(Grid.Row(cell), Grid.Column(cell)));
+        return path;
+    }
+
+    // The board's pieces as they stand now, in the puzzle's form.
+    private LevelBoard Standing()
+    {
+        for (int cell = 0; cell < Grid.Cells; cell++)
         {
-            path.Add(current);
-            if (current.first == _end.first && current.second == _end.second) return path;
-            var next = GetNextPosition(previous, current);
-            previous = current;
-            current = next;
-            if (!IsInMatrix(current) || !PipesAreConnected(previous, current)) return null;
+            int r = Grid.Row(cell), c = Grid.Column(cell);
+            var pipe = r < _pipes.Length && c < _pipes[r].Length ? _pipes[r][c] : null;
+            _standing.Shapes[cell] = pipe?.Shape ?? Grid.Empty;
+            _standing.Counts[cell] = pipe?.Rotations ?? 0;
         }
-        return null;
+        return _standing;
     }
 }

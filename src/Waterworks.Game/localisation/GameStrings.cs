@@ -45,6 +45,19 @@ public sealed class GameStrings
     public string? AskReviewQuestion;
     public string? Korvane;
     public string? FacebookShare;
+    // The key list that F1 opens: the keys, then what they do.
+    public string? keysArrows;
+    public string? keysSpace;
+    public string? keysTab;
+    public string? keysEscape;
+    public string? keysGamepad;
+    public string? keysMove;
+    public string? keysTurn;
+    public string? keysNext;
+    public string? keysHint;
+    public string? keysResult;
+    public string? keysPad;
+    public string? keysList;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -56,6 +69,8 @@ public sealed class GameStrings
         "resultFalse", "nextLevelTrue", "nextLevelFalse", "replayTrue", "replayFalse", "levelScore",
         "totalScore", "allLevelsFinished", "noSolutionAvailable", "okay", "Yes", "No",
         "AskReviewQuestion", "Korvane", "FacebookShare",
+        "keysArrows", "keysSpace", "keysTab", "keysEscape", "keysGamepad", "keysMove",
+        "keysTurn", "keysNext", "keysHint", "keysResult", "keysPad", "keysList",
     ];
 
     /// <summary>
@@ -103,6 +118,18 @@ public sealed class GameStrings
         "AskReviewQuestion" => AskReviewQuestion,
         "Korvane" => Korvane,
         "FacebookShare" => FacebookShare,
+        "keysArrows" => keysArrows,
+        "keysSpace" => keysSpace,
+        "keysTab" => keysTab,
+        "keysEscape" => keysEscape,
+        "keysGamepad" => keysGamepad,
+        "keysMove" => keysMove,
+        "keysTurn" => keysTurn,
+        "keysNext" => keysNext,
+        "keysHint" => keysHint,
+        "keysResult" => keysResult,
+        "keysPad" => keysPad,
+        "keysList" => keysList,
         _ => null,
     };
 }

@@ -10,7 +10,8 @@ namespace Waterworks.Game.Menus;
 
 /// <summary>
 /// One level tile of the level page: its number, lock and stars. A touch remembers the level, and
-/// on an open tile turns the wheel half a turn and then starts the level.
+/// on an open tile turns the wheel half a turn and then starts the level; a locked tile shakes
+/// instead, and the keys' focus passes it by.
 /// </summary>
 public sealed class Level : Component
 {
@@ -29,7 +30,11 @@ public sealed class Level : Component
     public bool IsLocked
     {
         get => _lock != null && _lock.ActiveSelf;
-        set => _lock?.SetActive(value);
+        set
+        {
+            _lock?.SetActive(value);
+            if (GameObject.GetComponent<UIButton>() is { } button) button.Focusable = !value;
+        }
     }
 
     public int Stars
@@ -47,6 +52,7 @@ public sealed class Level : Component
     public void Touched()
     {
         PlayerPrefs.SetInt(PrefKeys.Level, Number);
+        if (IsLocked) Shake.Start(GameObject);
         StartCoroutine(LevelSelected());
     }
 

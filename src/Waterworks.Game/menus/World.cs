@@ -21,6 +21,8 @@ public sealed class World : Component
     public GameObject? _grid;
     public UIText? _number;
     public Stars? _stars;
+    /// <summary>How many of the world's levels are won, out of all of them ("13/100").</summary>
+    public UIText? _won;
     public GameObject? _wheel;
     private bool _isPlaying;
     private WorldButton? _button;
@@ -48,6 +50,15 @@ public sealed class World : Component
     public int Stars
     {
         set => _stars?.SetStars(value);
+    }
+
+    /// <summary>The levels won, shown over the world's number of levels; numbers need no translation.</summary>
+    public int LevelsWon
+    {
+        set
+        {
+            if (_won != null) _won.Text = Numbers.Text(value) + "/" + Numbers.Text(BoardShape.LevelsPerWorld);
+        }
     }
 
     protected override void Awake() => _button = GetComponent<WorldButton>();

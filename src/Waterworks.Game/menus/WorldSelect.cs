@@ -21,6 +21,7 @@ public sealed class WorldSelect : Menu, IWorldSelectPage
         {
             _worlds[i].State = saved[i].state;
             _worlds[i].Stars = saved[i].stars;
+            _worlds[i].LevelsWon = saved[i].levelStars.Count(s => s > 0);
         }
     }
 

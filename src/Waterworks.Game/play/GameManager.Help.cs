@@ -25,37 +25,32 @@ public sealed partial class GameManager
     /// <summary>Whether an automatic solution is playing on the board now.</summary>
     public bool Emulating { get; private set; }
 
+    /// <summary>The cells the last search tried rotations on.</summary>
+    internal int searchVisited;
+
     /// <summary>
-    /// Searches the current level for a pipeline, on a working copy made from the level text and
-    /// removed again within this frame: the player's board is never touched.
+    /// Searches the current level for a pipeline, on the puzzle's board read from the level
+    /// text: the player's board is never touched.
     /// </summary>
     public void FindSolution()
     {
         foundSolution = false;
         if (_pipeMatrix?._straightPipe == null || _pipeMatrix._roundPipe == null || LevelLoader.LevelData == null) return;
-        var copy = SolutionSearch.MakeWorkingCopy(_pipeMatrix._straightPipe, _pipeMatrix._roundPipe);
-        try
-        {
-            DoBacktracking(copy);
-        }
-        finally
-        {
-            SolutionSearch.Discard(copy);
-        }
+        DoBacktracking();
     }
 
     // The game's one search, from the inlet; only a search that reaches the way out replaces the solution.
-    private void DoBacktracking(PipeMatrix pm)
+    private void DoBacktracking()
     {
-        var result = SolutionSearch.Run(pm);
+        var result = SolutionSearch.ForCurrentLevel();
+        searchVisited = result.Visited;
         if (!result.Found) return;
         foundSolution = true;
         solution = result.Steps;
     }
 
-    // Whether the piece already stands as the step wants it (a straight piece also half a turn on).
-    private static bool StandsRight(Pipe pipe, int wanted) =>
-        BoardShape.Touches(pipe.Type == Pipe.PipeType.Straight, pipe.Rotations, wanted) == 0;
+    // Whether the piece already opens as the step wants it (a straight piece also half a turn on).
+    private static bool StandsRight(Pipe pipe, int wanted) => pipe.StandsAs(wanted);
 
     /// <summary>The hint button: a ghost over the first piece along the solution that is still wrong, for one hint.</summary>
     public void Hint()

@@ -225,6 +225,8 @@ public sealed partial class GameManager : Component
     public void addExtraMoves(int moves)
     {
         if (_score != null) _score.MovesLimit = moves;
+        // The flower takes heart with the new moves: back to the stage they make.
+        if (_score != null) _flower?.Recover(_score.FlowerShare);
         OutOfMoves?.SetActive(false);
         SetBoardInput(true);
         useExtraMoves = true;

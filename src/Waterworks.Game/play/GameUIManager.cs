@@ -15,6 +15,8 @@ public sealed class GameUIManager : Component
 {
     public static readonly System.Numerics.Vector3 OnScreen = System.Numerics.Vector3.Zero;
     public static readonly System.Numerics.Vector3 OffScreen = new(2000, 0, 0);
+    /// <summary>How far apart the result panel's lines under the stars stand.</summary>
+    public const float ScoreLineSpacing = 46;
 
     internal UIScore? _score;
     internal UILevel? _level;
@@ -62,8 +64,18 @@ public sealed class GameUIManager : Component
         bool shown = success && _score != null && _score.MinMoves > 0;
         _fewestMovesText?.GameObject.SetActive(shown);
         _fewestMovesMark?.SetActive(shown && _score!.FewestMoves);
+        CloseUpLines(shown);
         if (!shown || _fewestMovesText == null) return;
         _fewestMovesText.text = LanguageManager.Text(_fewestMovesText.ID) + ": " + Numbers.Text(_score!.MovesUsed) + " / " + Numbers.Text(_score.MinMoves);
+    }
+
+    // The score lines stand a line apart around the moves line's place, or half a line without it.
+    private void CloseUpLines(bool movesShown)
+    {
+        if (_fewestMovesText?.GameObject.Parent is not { } line || _levelScoreText == null || _totalScoreText == null) return;
+        float apart = movesShown ? ScoreLineSpacing : ScoreLineSpacing / 2;
+        _levelScoreText.GameObject.LocalPosition = line.LocalPosition + new System.Numerics.Vector3(0, apart, 0);
+        _totalScoreText.GameObject.LocalPosition = line.LocalPosition - new System.Numerics.Vector3(0, apart, 0);
     }
 
     private static void SetLabel(TranslatedText? label, string id)

@@ -52,7 +52,9 @@ internal sealed class LevelEnd
         _recorded = true;
         if (Result == Outcome.OutOfMoves) return;
 
-        LevelEnds = PlayerPrefs.GetInt(PrefKeys.LevelsPlayed, 0) + 1;
+        // Held at the largest count rather than wrapping round to a negative one.
+        int played = PlayerPrefs.GetInt(PrefKeys.LevelsPlayed, 0);
+        LevelEnds = played == int.MaxValue ? played : played + 1;
         PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, LevelEnds);
         if (Result != Outcome.Won) return;
 

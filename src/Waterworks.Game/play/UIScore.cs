@@ -52,9 +52,12 @@ public sealed class UIScore : Component
         {
             m_movesLimit = value;
             if (MovesLimitText != null) MovesLimitText.text = LanguageManager.Text(MovesLimitText.ID) + ": " + Numbers.Text(value);
-            if (_flower != null) _flower.Percentage = (float)value / (float)(2 * _minMoves);
+            if (_flower != null) _flower.Percentage = FlowerShare;
         }
     }
+
+    /// <summary>What the flower shows: the moves left over twice the level's fewest.</summary>
+    internal float FlowerShare => (float)m_movesLimit / (float)(2 * _minMoves);
 
     /// <summary>The score of a win with the moves left now; the level end and the result panel both read it.</summary>
     public int CurrentScore => MovesRules.CurrentScore(m_movesLimit, _levelLimit, _minMoves);

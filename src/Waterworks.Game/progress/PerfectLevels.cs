@@ -16,7 +16,7 @@ public static class PerfectLevels
     /// <summary>One flag per level number, 1 to the levels of a world; index 0 is never set.</summary>
     public static bool[] Read(int world)
     {
-        var flags = new bool[Board.BoardShape.LevelsPerWorld + 1];
+        var flags = new bool[BoardShape.LevelsPerWorld + 1];
         foreach (var part in PlayerPrefs.GetString(PrefKeys.Perfect(world)).Split(' ', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n < flags.Length)
                 flags[n] = true;
@@ -26,7 +26,7 @@ public static class PerfectLevels
     /// <summary>Marks level L of world W; the stored text stays in level order, each level once.</summary>
     public static void Add(int world, int level)
     {
-        if (level < 1 || level > Board.BoardShape.LevelsPerWorld) return;
+        if (level < 1 || level > BoardShape.LevelsPerWorld) return;
         var flags = Read(world);
         if (flags[level]) return;
         flags[level] = true;
@@ -40,5 +40,5 @@ public static class PerfectLevels
         PlayerPrefs.SetString(PrefKeys.Perfect(world), text.ToString());
     }
 
-    private static int Clamp(int level) => Math.Clamp(level, 0, Board.BoardShape.LevelsPerWorld);
+    private static int Clamp(int level) => Math.Clamp(level, 0, BoardShape.LevelsPerWorld);
 }

@@ -39,4 +39,25 @@ public static class PrefKeys
 
     /// <summary>The levels of world W won in the fewest moves, as level numbers with spaces between (text).</summary>
     public static string Perfect(int world) => "Perfect" + Numbers.Text(world);
+
+    private static readonly HashSet<string> All = MakeAll();
+
+    private static HashSet<string> MakeAll()
+    {
+        var all = new HashSet<string>(StringComparer.Ordinal)
+        {
+            World, WorldName, Level, LevelsPlayed, RateKey, AppRaiting, Sound, Flag, SolutionUseSave,
+            WindowX, WindowY, WindowWidth, WindowHeight,
+        };
+        for (int w = 1; w <= BoardShape.Worlds; w++)
+        {
+            all.Add(TotalScore(w));
+            all.Add(MaxLevelInWorld(w));
+            all.Add(Perfect(w));
+        }
+        return all;
+    }
+
+    /// <summary>Whether the game keeps a value under this key: a new key must be added here too.</summary>
+    public static bool IsKnown(string key) => All.Contains(key);
 }

@@ -108,6 +108,8 @@ public sealed class SaveFile(string folder)
     {
         // No save yet (a first start) is answered without throwing; the catch covers a file removed
         // meanwhile, and something else standing at the path (a folder) is reported as unreadable.
+        // A link in the save's place is left alone: not read through, and so never written over.
+        if (LinkSafeFile.LinkTarget(Path) is { } target) throw new IOException(LinkSafeFile.IsALink(Path, target));
         if (!File.Exists(Path) && !Directory.Exists(Path)) return null;
         try
         {

@@ -72,7 +72,7 @@ public sealed class SaveGame
     public sealed class SavedWorld
     {
         /// <summary>The number of levels a world holds.</summary>
-        public const int LevelCount = Board.BoardShape.LevelsPerWorld;
+        public const int LevelCount = BoardShape.LevelsPerWorld;
 
         public WorldState state = WorldState.Locked;
         /// <summary>Best star count of each level; 0 means never finished with a star.</summary>

@@ -12,7 +12,7 @@ namespace Waterworks.Game.Progress;
 public sealed class SaveGameManager : Component
 {
     /// <summary>The number of worlds a record must hold.</summary>
-    public const int NUMBER_OF_WORLDS = Board.BoardShape.Worlds;
+    public const int NUMBER_OF_WORLDS = BoardShape.Worlds;
 
     /// <summary>The default hint stock, granted once.</summary>
     public const int DefaultHints = 3;

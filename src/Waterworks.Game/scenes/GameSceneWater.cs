@@ -8,8 +8,14 @@ namespace Waterworks.Game.Scenes;
 /// <summary>The game scene's water end: the flower in its pot under the drain and the splash out of the drain.</summary>
 public static class GameSceneWater
 {
-    /// <summary>Where the flower's pot stands: right of the board, under the drain's end.</summary>
-    public static Vector2 FlowerPosition => GameLayout.OutletMouth + new Vector2(BoardArt.DrainLength + 100, -94);
+    /// <summary>The room kept between the flower's pot and the bottom of the design canvas.</summary>
+    public const float PotMargin = 28;
+
+    /// <summary>
+    /// Where the flower's pot stands: right of the board, under the drain's end, and clear of the
+    /// canvas's bottom edge, which is the window's own whenever the window is wider than the game.
+    /// </summary>
+    public static Vector2 FlowerPosition => new(GameLayout.OutletMouth.X + BoardArt.DrainLength + 100, -Camera.DesignSize.Y / 2 + PotMargin - FlowerArt.PotBottom);
 
     /// <summary>Where the water leaves the drain.</summary>
     public static Vector2 SplashPosition => GameLayout.OutletMouth + new Vector2(BoardArt.DrainLength, 0);

@@ -14,7 +14,7 @@ internal static class GameScreenUi
     {
         var ctl = controller;
         var (back, _) = Button(ui, "Back Button", new Vector2(-548, 340), new Vector2(150, 70), UiArt.Grey, "back", () => ctl._gameUIManager?.Back(), 30);
-        var (shop, _) = Button(ui, "Shop Button", new Vector2(548, 340), ButtonArt.ShopSize, Palette.Button, "shop", () => ctl._gameUIManager?.Shop(), 30,
+        var (shop, _) = Button(ui, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", () => ctl._gameUIManager?.Shop(), 30,
             face: ButtonArt.Shop);
         // Leaving and the shop stay within reach while a panel dims the screen.
         back.Layer = SortingOrders.ScreenButtonLayer;
@@ -28,8 +28,8 @@ internal static class GameScreenUi
         var uiScore = movesLabel.GameObject.AddComponent<UIScore>();
         uiScore._flower = ctl._flower;
 
-        var hintBackground = Panel(ui, "Hint Background", new Vector2(-520, -330), new Vector2(210, 86), UiArt.CardEdge.WithAlpha(0.55f), 30);
-        var (hint, hintCaption) = Button(ui, "Hint Button", new Vector2(-520, -330), new Vector2(190, 66), UiArt.Blue, "hint", ctl.Hint, 28);
+        var hintBackground = Panel(ui, "Hint Background", new Vector2(-505, -330), new Vector2(250, 86), UiArt.CardEdge.WithAlpha(0.55f), 30);
+        var (hint, hintCaption) = Button(ui, "Hint Button", new Vector2(-505, -330), new Vector2(230, 66), UiArt.Blue, "hint", ctl.Hint, 28);
         uiLevel._hintText = hintCaption;
 
         var manager = ui.AddComponent<GameUIManager>();
@@ -74,13 +74,20 @@ internal static class GameScreenUi
         uiStars.stars = stars.ToArray();
         manager.uiStars = uiStars;
 
-        manager._levelScoreText = Label(card, "Level Score", new Vector2(0, 20), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
-        manager._fewestMovesText = Label(card, "Fewest Moves", new Vector2(0, -26), new Vector2(420, 44), "moves", 30, UiArt.CardText);
-        var mark = Child(card, "Fewest Moves Mark", new Vector2(125, -26)).AddComponent<UIImage>();
+        // Three lines under the stars, the moves line in the middle; after a loss it is hidden and
+        // the other two close up around its place.
+        var movesAt = new Vector2(0, -26);
+        manager._levelScoreText = Label(card, "Level Score", movesAt + new Vector2(0, GameUIManager.ScoreLineSpacing), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
+        var movesLine = Child(card, "Fewest Moves Line", movesAt).AddComponent<MarkBesideText>();
+        movesLine.Size = new Vector2(520, 44);
+        manager._fewestMovesText = Label(movesLine.GameObject, "Fewest Moves", Vector2.Zero, new Vector2(420, 44), "moves", 30, UiArt.CardText);
+        var mark = Child(movesLine.GameObject, "Fewest Moves Mark", Vector2.Zero).AddComponent<UIImage>();
         mark.Sprite = UiArt.FewestMark;
         mark.Size = UiArt.FewestMark.Size;
+        movesLine.Text = manager._fewestMovesText.Label;
+        movesLine.Mark = mark;
         manager._fewestMovesMark = mark.GameObject;
-        manager._totalScoreText = Label(card, "Total Score", new Vector2(0, -72), new Vector2(520, 50), "totalScore", 30, UiArt.Grey);
+        manager._totalScoreText = Label(card, "Total Score", movesAt - new Vector2(0, GameUIManager.ScoreLineSpacing), new Vector2(520, 50), "totalScore", 30, UiArt.CardTextSoft);
         var (_, next) = Button(card, "Next Level Button", new Vector2(0, -160), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
         var (_, replay) = Button(card, "Replay Button", new Vector2(0, -250), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
         manager._nextLevelButtonText = next;
@@ -101,8 +108,8 @@ internal static class GameScreenUi
         var title = Label(card, "Title", Vector2.Zero, new Vector2(560, 70), "outOfMoves", 46, UiArt.CardText, upper: true);
         var panel = root.AddComponent<OutOfMoves>();
         // The panel places its title and the buttons it shows, and fits its card to them, each time it opens.
-        var (use, useCaption) = Button(card, "Use Extra Button", Vector2.Zero, new Vector2(460, 80), UiArt.Green, "useExtra", panel.useExtra, 32);
-        var (video, _) = Button(card, "Watch Video Button", Vector2.Zero, new Vector2(460, 80), UiArt.Blue, "watchVideoFor10Moves", () => panel.buyMoves(10), 30);
+        var (use, useCaption) = Button(card, "Use Extra Button", Vector2.Zero, new Vector2(520, 80), UiArt.Green, "useExtra", panel.useExtra, 32);
+        var (video, _) = Button(card, "Watch Video Button", Vector2.Zero, new Vector2(520, 80), UiArt.Blue, "watchVideoFor10Moves", () => panel.buyMoves(10), 30);
         var (giveUp, _) = Button(card, "Give Up Button", Vector2.Zero, new Vector2(320, 70), UiArt.Grey, "giveUp", ctl.Replay, 30);
         panel.UseMovesButton = use.GameObject;
         panel.UseMovesButtonText = useCaption;

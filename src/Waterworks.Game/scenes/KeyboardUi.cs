@@ -12,18 +12,28 @@ internal static class KeyboardUi
     /// <summary>Over every panel and pop-up, so the focused button's frame always shows.</summary>
     public const int FrameLayer = SortingOrders.PopupLayer + 10;
 
-    /// <summary>The keys and what they do, as the key list shows them (and the README lists them).</summary>
-    public static readonly (string Keys, string Does)[] KeyList =
+    /// <summary>
+    /// The keys and what they do, as the key list shows them (and the README lists them): string IDs,
+    /// or the letters themselves where a key is named by the letter printed on it.
+    /// </summary>
+    public static readonly (string Keys, string Does)[] Rows =
     [
-        ("Arrows / WASD", "move over the board"),
-        ("Space / Enter", "turn the piece, press the button"),
-        ("Tab / Shift+Tab", "next or previous button"),
-        ("H", "hint"),
-        ("R / N", "replay / next level, on the result panel"),
-        ("Escape", "back"),
-        ("Gamepad", "d-pad or stick, A presses, B back"),
-        ("F1", "this list"),
+        ("keysArrows", "keysMove"),
+        ("keysSpace", "keysTurn"),
+        ("keysTab", "keysNext"),
+        ("H", "keysHint"),
+        ("R / N", "keysResult"),
+        ("keysEscape", "back"),
+        ("keysGamepad", "keysPad"),
+        ("F1", "keysList"),
     ];
+
+    private const float RowHeight = 64;
+    private static readonly Vector2 CardSize = new(960, Rows.Length * RowHeight + 180);
+    private static readonly Vector2 KeysSize = new(290, 56);
+    // Room for two lines, which the longer translations take.
+    private static readonly Vector2 DoesSize = new(560, 60);
+    private const float KeysX = -300, DoesX = 160;
 
     public static ButtonFocus Add(Func<bool>? boardTakesArrows = null)
     {
@@ -40,19 +50,32 @@ internal static class KeyboardUi
 
     private static GameObject BuildKeyList()
     {
-        const float line = 50;
-        var (root, card) = Modal(null, "Key List", new Vector2(760, KeyList.Length * line + 170), SortingOrders.PopupLayer);
-        float top = (KeyList.Length - 1) * line / 2 + 50;
-        for (int i = 0; i < KeyList.Length; i++)
+        var (root, card) = Modal(null, "Key List", CardSize, SortingOrders.PopupLayer);
+        var list = root.AddComponent<KeyList>();
+        float top = CardSize.Y / 2 - 50 - RowHeight / 2;
+        var keys = new List<UIText>();
+        var does = new List<UIText>();
+        for (int i = 0; i < Rows.Length; i++)
         {
-            float y = top - i * line;
-            var keys = Text(card, "Keys " + (i + 1), new Vector2(-190, y), new Vector2(300, 44), 28, UiArt.Blue);
-            keys.Text = KeyList[i].Keys;
-            var does = Text(card, "Does " + (i + 1), new Vector2(170, y), new Vector2(420, 44), 26, UiArt.CardText);
-            does.Text = KeyList[i].Does;
+            float y = top - i * RowHeight;
+            var (key, doing) = Rows[i];
+            var keyAt = new Vector2(KeysX, y);
+            if (key.Any(char.IsLower)) keys.Add(Label(card, "Keys " + (i + 1), keyAt, KeysSize, key, 28, UiArt.Blue).Label!);
+            else
+            {
+                var letters = Text(card, "Keys " + (i + 1), keyAt, KeysSize, 28, UiArt.Blue);
+                letters.Text = key;
+                keys.Add(letters);
+            }
+            var line = Label(card, "Does " + (i + 1), new Vector2(DoesX, y), DoesSize, doing, 24, UiArt.CardText).Label!;
+            line.Align = TextAlign.Left;
+            line.Wrap = true;
+            does.Add(line);
         }
+        list.Keys = keys.ToArray();
+        list.Does = does.ToArray();
         var close = root;
-        Button(card, "Close Key List Button", new Vector2(0, top - KeyList.Length * line - 20), new Vector2(240, 70), UiArt.Green, "okay", () => close.SetActive(false), 30);
+        Button(card, "Close Key List Button", new Vector2(0, -CardSize.Y / 2 + 70), new Vector2(240, 70), UiArt.Green, "okay", () => close.SetActive(false), 30);
         root.SetActive(false);
         return root;
     }

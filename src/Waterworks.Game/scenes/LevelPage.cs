@@ -76,6 +76,10 @@ internal static class LevelPage
         perfect.SetActive(false);
         level._perfect = perfect;
         var shut = WorldPage.Image(go, "Lock", Vector2.Zero, MenuArt.LevelTileLocked);
+        // The locked plate covers the tile: its number stands again under the padlock, smaller.
+        var shutNumber = Text(shut, "Locked Number", MenuArt.LockedNumberAt, new Vector2(72, 34), 30, Palette.Text);
+        shutNumber.Text = text.Text;
+        shutNumber.Shadow = Palette.TextShadow;
         shut.SetActive(false);
         level._lock = shut;
         var wheel = WorldPage.Image(go, "Wheel", new Vector2(0, 14), MenuArt.SmallWheel);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game.Art;
+using Waterworks.Game.Localisation;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Services;
 using static Waterworks.Game.Scenes.Widgets;
@@ -48,18 +49,19 @@ internal static class MainMenuPage
         var rate = RoundButton(page, "Rate Button", new Vector2(-400, -300), MenuArt.Rate);
         rate.OnClick += rating.showAppRatingPopUp;
 
-        var (more, moreCaption) = Button(page, "More Apps Button", new Vector2(270, -300), MenuArt.PillSize, Palette.Button, "moreApps", () => { }, 28, face: MenuArt.Pill);
+        // More apps and leaderboards do nothing on the desktop: they show disabled, in grey.
+        var (more, moreCaption) = DisabledPill(page, "More Apps Button", new Vector2(270, -300), "moreApps");
         menu.moreapps = moreCaption.Label;
         menu.moreappsButton = more;
         menu.moreappsButtonImage = more.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
 
-        var (leader, leaderCaption) = Button(page, "Leaderboard Button", new Vector2(510, -300), MenuArt.PillSize, Palette.Button, "leaderboards", () => { }, 28, face: MenuArt.Pill);
+        var (leader, leaderCaption) = DisabledPill(page, "Leaderboard Button", new Vector2(510, -300), "leaderboards");
         var ads = page.AddComponent<AdController>();
         ads.leader = leaderCaption.Label;
         ads.leaderButton = leader;
         ads.leaderButtonImage = leader.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
 
-        var (shop, _) = Button(page, "Shop Button", new Vector2(548, 340), ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
+        var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;
         menu.ShopButtonSale = shop.GameObject;
         menu._shopButton = shop.GameObject;
@@ -74,6 +76,25 @@ internal static class MainMenuPage
         var more = menu.moreappsButton!;
         more.OnClick += carousel.DisplayMoreApps;
     }
+
+    /// <summary>
+    /// A pill that never works on the desktop (its page tints it grey and draws its caption in
+    /// black): plain, with no shadow under the letters, and a caption kept well inside the pill,
+    /// on two lines where a translation is long.
+    /// </summary>
+    private static (UIButton Button, TranslatedText Caption) DisabledPill(GameObject page, string name, Vector2 at, string id)
+    {
+        var (button, caption) = Button(page, name, at, MenuArt.PillSize, Palette.Button, id, () => { }, 24, face: MenuArt.DisabledPill);
+        var label = caption.Label!;
+        label.Shadow = Color.Clear;
+        // A long translation breaks onto a second line before its letters get small.
+        label.Size = new Vector2(MenuArt.PillSize.X * DisabledCaptionShare, 64);
+        label.Wrap = true;
+        return (button, caption);
+    }
+
+    /// <summary>The share of a disabled pill's width its caption may take, leaving room at both ends.</summary>
+    public const float DisabledCaptionShare = 0.76f;
 
     private static UIButton RoundButton(GameObject page, string name, Vector2 at, Sprite face)
     {

@@ -34,7 +34,7 @@ internal static class ShopPanel
         var icon = Child(hints, "Video Icon", new Vector2(-200, 0)).AddComponent<UIImage>();
         icon.Sprite = HelpArt.VideoForHints;
         icon.Size = HelpArt.VideoForHints.Size;
-        Button(hints, "Watch Video Button", new Vector2(70, 0), new Vector2(360, 96), UiArt.Blue, "watchVideoFor2Hints", () => shop.BuyHints(2), 28)
+        Button(hints, "Watch Video Button", new Vector2(90, 0), new Vector2(400, 112), UiArt.Blue, "watchVideoFor2Hints", () => shop.BuyHints(2), 28)
             .Caption.Label!.Wrap = true;
         shop.Hints = hints;
 

@@ -68,7 +68,8 @@ internal static class Widgets
             image.Size = size;
             button.Color = new Color(0, 0, 0, 0);
         }
-        var caption = Label(go, "Caption", Vector2.Zero, size - new Vector2(16, 8), id, fontSize, Palette.Text, upper: true);
+        // A caption that has to shrink still keeps the padding clear on every side.
+        var caption = Label(go, "Caption", Vector2.Zero, size - new Vector2(2, 2) * UIButton.CaptionPadding, id, fontSize, Palette.Text, upper: true);
         caption.GetComponent<UIText>()!.Shadow = Palette.TextShadow;
         if (image != null) SinkWhileHeld(button, image.GameObject, caption.GameObject);
         return (button, caption);

@@ -58,12 +58,16 @@ internal static class WorldPage
         world._hightlight = highlight.GameObject;
 
         world.WorldLabel = Label(go, "Name", new Vector2(0, 150), new Vector2(260, 56), WorldNameIds[index], 36, UiArt.CardText, upper: true).Label;
-        world._grid = Image(go, "Grid", new Vector2(0, 40), MenuArt.Grid);
+        // The world's own picture: a small board of its first level, or the plain grid without one.
+        var picture = LevelThumbnail.Of(Resources.LoadText(LevelLoader.ResourceName(index + 1, 1))) ?? MenuArt.Grid;
+        world._grid = Image(go, "Grid", new Vector2(0, 44), picture);
         world._lock = Image(go, "Lock", new Vector2(0, 30), MenuArt.Lock);
-        var number = Text(go, "Number", new Vector2(0, -72), new Vector2(120, 70), 64, UiArt.CardText);
+        var number = Text(go, "Number", new Vector2(0, -64), new Vector2(120, 56), 52, UiArt.CardText);
         number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         world._number = number;
-        world._stars = StarRow(go, new Vector2(0, -145), 0.5f, 70);
+        var won = Text(go, "Levels Won", new Vector2(0, -110), new Vector2(200, 36), 30, UiArt.CardText);
+        world._won = won;
+        world._stars = StarRow(go, new Vector2(0, -152), 0.45f, 64);
         var wheel = Image(go, "Wheel", new Vector2(0, 40), MenuArt.Wheel);
         wheel.SetActive(false);
         world._wheel = wheel;

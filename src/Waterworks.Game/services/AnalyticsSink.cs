@@ -30,6 +30,7 @@ public sealed class AnalyticsSink
 
     public string FileName { get; }
     public string Service { get; }
+    private bool _linkSaid;
 
     /// <summary>The file in the running game's data folder, or null when no game runs.</summary>
     public string? FilePath => EngineRuntime.Current is { } runtime ? Path.Combine(runtime.Services.DataFolder, FileName) : null;
@@ -44,13 +45,17 @@ public sealed class AnalyticsSink
             var line = Line(kind, fields);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             // One write of the whole line on a file opened for appending: a line is never split
-            // by another writer, and a crash leaves at most the last line missing.
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+            // by another writer, and a crash leaves at most the last line missing. A link in the
+            // file's place is refused, never written through.
+            using var stream = LinkSafeFile.OpenAppend(path);
             stream.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            Debug.LogError($"Cannot write the {Service} analytics to {path}: {e.Message}");
+            // A link in the file's place stays refused for the whole run: said once, not every line.
+            bool link = LinkSafeFile.LinkTarget(path) != null;
+            if (!link || !_linkSaid) Debug.LogError($"Cannot write the {Service} analytics to {path}: {e.Message}");
+            _linkSaid |= link;
         }
     }
 

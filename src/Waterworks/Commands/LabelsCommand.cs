@@ -11,18 +11,16 @@ namespace Waterworks.Commands;
 
 /// <summary>
 /// labels check: every translated label of both scenes, in every language, measured as the window
-/// draws it (shaped, in the language's font, at the design size). A label whose longest text would
-/// be shrunk below 70% of its designed size, or clipped where it does not shrink, is listed, and
-/// the exit code is 1 when there is one.
+/// draws it (shaped, in the language's font, at the design size). A text that breaks a rule of
+/// <see cref="LabelFit"/> (shrunk below 70% of its designed size, clipped, closer to its button's
+/// edge than the caption padding, or a short word left alone on a wrapped last line) is listed,
+/// and the exit code is 1 when there is one.
 /// </summary>
 public static class LabelsCommand
 {
-    /// <summary>The smallest share of its designed size a label may be shrunk to.</summary>
-    public const float SmallestShrink = 0.7f;
-
     public static Command Create()
     {
-        var check = new Command("check", "List every label whose text in some language is shrunk below 70% or clipped; exit code 1 when any is");
+        var check = new Command("check", "List every label whose text in some language is shrunk below 70%, clipped, touches its button's edge or leaves a word alone on its last line; exit code 1 when any is");
         check.SetAction(_ => Check(Console.Out));
         return new Command("labels", "Check the labels of both scenes in every language") { check };
     }
@@ -96,16 +94,13 @@ public static class LabelsCommand
                     var (designedText, designedFont) = (widget.Text, widget.Font);
                     widget.Text = text;
                     widget.Font = font;
-                    float shrink = widget.FittedSize(canvas) / widget.FontSize;
-                    bool clipped = !widget.ShrinkToFit
-                        && (widget.NaturalWidth(canvas) > widget.Size.X + 0.5f || widget.Wrap && widget.Size.Y > 0 && widget.NaturalHeight(canvas) > widget.Size.Y + 0.5f);
+                    var fault = LabelFit.Fault(widget, canvas);
                     widget.Text = designedText;
                     widget.Font = designedFont;
                     checkedTexts++;
-                    if (shrink >= SmallestShrink - 1e-4f && !clipped) continue;
+                    if (fault == null) continue;
                     faults++;
-                    var what = clipped ? "clipped" : $"shrunk to {shrink * 100:0}%";
-                    output.WriteLine($"{label.Scene}: {label.Path} ({id}) in {language} is {what}: \"{text}\"");
+                    output.WriteLine($"{label.Scene}: {label.Path} ({id}) in {language} is {fault}: \"{text}\"");
                 }
             }
         }

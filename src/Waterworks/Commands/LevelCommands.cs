@@ -103,16 +103,15 @@ public static class LevelCommands
         WriteSteps(board, exact.Steps, output);
         output.Write(BoardPicture.Draw(board, exact.Steps));
 
-        using var host = new GameSearchHost();
-        var game = host.Run(text).Search;
+        var game = FirstFoundSearch.Run(board);
         output.WriteLine();
         if (!game.Found)
         {
             output.WriteLine($"The game's search finds no solution ({game.Visited} cells visited).");
             return 1;
         }
-        var steps = game.Steps.Select(s => new SolutionStep(Grid.Cell(s.first.first, s.first.second), s.second)).ToList();
-        int touches = steps.Sum(s => Grid.Touches(board.Shapes[s.Cell], board.Counts[s.Cell], s.Wanted));
+        var steps = game.Steps;
+        int touches = game.Touches;
         output.WriteLine($"The game's own solution (played by the automatic solution): {touches} touches, over {steps.Count} pieces; {game.Visited} cells visited.");
         WriteSteps(board, steps, output);
         output.Write(BoardPicture.Draw(board, steps));
@@ -127,7 +126,7 @@ public static class LevelCommands
         {
             var line = steps.Skip(i).Take(perLine).Select(s =>
             {
-                int t = Grid.Touches(board.Shapes[s.Cell], board.Counts[s.Cell], s.Wanted);
+                int t = board.TouchesTo([s]);
                 return $"{s}{(t > 0 ? " +" + t : ""),-3}";
             });
             output.WriteLine("  " + string.Join("  ", line).TrimEnd());

@@ -23,12 +23,21 @@ internal static class LevelEndLoop
         new GameObject("Save Manager").AddComponent<SaveGameManager>();
         var score = new GameObject("Moves").AddComponent<UIScore>();
         var random = new Random();
+        var file = new SaveFile(EngineRuntime.Require().Services.DataFolder);
         for (int n = 1; count == 0 || n <= count; n++)
         {
             int world = random.Next(1, BoardShape.Worlds + 1), level = random.Next(1, BoardShape.LevelsPerWorld + 1);
             score.SetMovesLimit(Minimum, level, world);
             score.MovesLimit = SaveGameManager.GetLevelScore(world, level) / 10;
+            int best = file.Inspect().Game?.GetLevelScore(world, level) ?? 0;
             new LevelEnd(LevelEnd.Outcome.Won, world, level, score).Record();
+            // The win must be on the disk before the loop says it is ready or goes on: a full
+            // disk or a read-only folder is said in one line, not taken for a saved win.
+            if (!file.Holds(world, level, 1, best + 1) || EngineRuntime.Require().Services.Preferences is JsonPreferenceStore { AllWritten: false })
+            {
+                Console.Error.WriteLine($"error: the win of level {world}-{level} could not be saved in {file.Folder}");
+                return 1;
+            }
             if (n == 1)
             {
                 output.WriteLine("ready");

@@ -40,6 +40,11 @@ public static class MusicCommands
 
     public static int Render(IResourceLoader resources, string path, TextWriter output)
     {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Console.Error.WriteLine("error: music render needs a file to write; the name is empty");
+            return Program.BadArguments;
+        }
         var source = resources.FilePath(ThemeComposer.ShippedResource);
         if (source == null)
         {

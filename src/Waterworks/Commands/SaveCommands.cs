@@ -133,7 +133,16 @@ public static class SaveCommands
         var file = new SaveFile(dataDir);
         for (int n = 1; count == 0 || n <= count; n++)
         {
-            file.Write(LoopRecord(n));
+            try
+            {
+                file.Write(LoopRecord(n));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk, a read-only folder: the disk refused, said in one line.
+                Console.Error.WriteLine($"error: record {n} cannot be written to {file.Path}: {e.Message}");
+                return 1;
+            }
             if (n == 1)
             {
                 output.WriteLine("ready");

@@ -185,7 +185,7 @@ public sealed class SoakRun
         foreach (var step in _solution.Steps)
         {
             var pipe = board.PipeAt(new KorvaneUtils.Pair<int, int>(step.Row, step.Column));
-            if (pipe == null || BoardShape.Touches(pipe.Type == Game.Board.Pipe.PipeType.Straight, pipe.Rotations, step.Wanted) == 0) continue;
+            if (pipe == null || pipe.StandsAs(step.Wanted)) continue;
             Host.Tap(Screen(GameLayout.CellCentre(step.Row, step.Column)));
             return $"a right move at ({step.Row}, {step.Column})";
         }

@@ -123,6 +123,16 @@ public static class TourCommand
             for (int i = 0; i < 300 && !(SceneManager.ActiveSceneName == GameScene.Name && GameManager.Instance?.View is { BoardBuilt: true }); i++) yield return null;
             foreach (var s in Wait(30)) yield return s;
             yield return Shot("4-level.png");
+            // The key list that F1 opens, and the hint shop.
+            foreach (var s in PressKey(Key.F1)) yield return s;
+            foreach (var s in Wait(10)) yield return s;
+            yield return Shot("4b-key-list.png");
+            foreach (var s in PressKey(Key.F1)) yield return s;
+            foreach (var s in Tap("Shop Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            yield return Shot("4c-hint-shop.png");
+            foreach (var s in Tap("Close Button")) yield return s;
+            foreach (var s in Wait(10)) yield return s;
             _pilot = Autopilot.ForLevel(_runtime.Services.Resources.LoadText(LevelLoader.ResourceName(1, next)));
             if (_pilot == null)
             {
@@ -140,10 +150,12 @@ public static class TourCommand
             yield return Shot("6-back-to-levels.png");
         }
 
-        private IEnumerable<string?> PressBack()
+        private IEnumerable<string?> PressBack() => PressKey(Key.Back);
+
+        private IEnumerable<string?> PressKey(Key key)
         {
-            _runtime.Input.Post(InputEvent.Pressed(Key.Back));
-            _runtime.Input.Post(InputEvent.Released(Key.Back));
+            _runtime.Input.Post(InputEvent.Pressed(key));
+            _runtime.Input.Post(InputEvent.Released(key));
             yield return null;
         }
 
@@ -170,12 +182,7 @@ public static class TourCommand
                 Failure ??= $"nothing named \"{name}\" to tap";
                 yield break;
             }
-            var at = _runtime.Camera.WorldToScreenPoint(target.WorldPosition);
-            _runtime.Input.Post(InputEvent.HoverAt(at));
-            _runtime.Input.Post(InputEvent.Down(0, at));
-            yield return null;
-            _runtime.Input.Post(InputEvent.Up(0, at));
-            yield return null;
+            foreach (var _ in ScriptedTap.Frames(_runtime.Input, _runtime.Camera.WorldToScreenPoint(target.WorldPosition))) yield return null;
         }
     }
 }

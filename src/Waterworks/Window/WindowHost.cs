@@ -16,7 +16,6 @@ public sealed class WindowHost
     private static readonly Raylib_cs.Color Letterbox = new(6, 18, 26, 255);
     private readonly Func<EngineRuntime> _makeGame;
     private EngineRuntime _runtime = null!;
-    private WindowRect _windowed;
 
     public WindowHost(EngineRuntime runtime) : this(() => runtime)
     {
@@ -39,7 +38,7 @@ public sealed class WindowHost
     public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
 
     /// <summary>The error line for a start without a display, with the display asked for and how it failed when known.</summary>
-    public static string NoDisplayMessage => _noOpenGl
+    public static string NoDisplayMessage => _noOpenGl || OperatingSystem.IsWindows()
         ? "error: the game window cannot be opened: " + _noDisplayWhy
         : "error: no display to open the game window on (set DISPLAY, or run under xvfb-run)" + (_noDisplayWhy is { } why ? ": " + why : "");
 
@@ -51,6 +50,11 @@ public sealed class WindowHost
 
     private static unsafe bool ProbeDisplay()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            _noDisplayWhy = WindowsOpenGl.WhyNot(out _noOpenGl);
+            return _noDisplayWhy == null;
+        }
         if (!OperatingSystem.IsLinux()) return true;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
@@ -178,6 +182,7 @@ public sealed class WindowHost
         var fonts = start.Fonts;
         using var canvas = new RaylibCanvas(fonts);
         var icon = new WindowIcon();
+        var place = new WindowPlaceKeeper(_runtime.Services.Preferences);
         _runtime.Camera.ScreenSize = ScreenSize();
         int frame = 0;
         bool shotFailed = false, shot = false;
@@ -199,7 +204,7 @@ public sealed class WindowHost
             {
                 _runtime.Camera.ScreenSize = ScreenSize();
                 _runtime.Camera.Dpi = Raylib.GetWindowScaleDPI().X * 96;
-                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = Current();
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) place.Watch(Current(), Raylib.GetTime());
             }
             double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
@@ -234,7 +239,8 @@ public sealed class WindowHost
             if (frame == SettledFrame) CollectTheStart();
             if (last) break;
         }
-        Remember();
+        // The window as the player last had it out of full screen, for the next start.
+        place.Store();
         input?.Dispose();
         // Fonts are textures: they go before the window takes the graphics context with it.
         fonts.Dispose();
@@ -298,17 +304,6 @@ public sealed class WindowHost
     {
         var at = Raylib.GetWindowPosition();
         return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    // The window as the player last had it out of full screen, for the next start.
-    private void Remember()
-    {
-        if (_windowed.Width <= 0) return;
-        var prefs = _runtime.Services.Preferences;
-        prefs.SetInt(PrefKeys.WindowX, _windowed.X);
-        prefs.SetInt(PrefKeys.WindowY, _windowed.Y);
-        prefs.SetInt(PrefKeys.WindowWidth, _windowed.Width);
-        prefs.SetInt(PrefKeys.WindowHeight, _windowed.Height);
     }
 
     internal static bool SaveScreenshot(string path)

@@ -8,15 +8,16 @@ namespace Waterworks.Window;
 
 /// <summary>
 /// Turns what the window reports into the engine's input events, in order. Where the window
-/// toolkit's own event callbacks can be reached, every press and release arrives as it happened,
-/// so a click that is down and up inside one frame still counts; elsewhere the window's state is
-/// compared frame by frame, with raylib's queue of pressed keys for quick key taps.
+/// toolkit's own event callbacks can be reached (on Linux), or the native window's messages (on
+/// Windows), every press and release arrives as it happened, so a click that is down and up
+/// inside one frame still counts; elsewhere the window's state is compared frame by frame, with
+/// raylib's queue of pressed keys for quick key taps.
 /// Mouse button and cursor are finger 0 and the default pointer.
 /// </summary>
 internal sealed unsafe class WindowInput : IDisposable
 {
-    private const int ActionRelease = 0, ActionPress = 1, ActionRepeat = 2;
-    private const int ModAlt = 0x4;
+    internal const int ActionRelease = 0, ActionPress = 1, ActionRepeat = 2;
+    internal const int ModAlt = 0x4;
     private static WindowInput? _current;
 
     private readonly InputState _input;
@@ -30,6 +31,7 @@ internal sealed unsafe class WindowInput : IDisposable
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> _raylibCursor;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setScroll;
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> _raylibScroll;
+    private readonly WindowMessages? _messages;
     private bool _mouseDown;
     // Presses since the last frame: two inside one slow frame switch there and back.
     private int _fullscreenAsked;
@@ -39,7 +41,13 @@ internal sealed unsafe class WindowInput : IDisposable
         _input = input;
         if (symbols == null)
         {
-            Debug.Log("Window input read frame by frame: " + why);
+            if (OperatingSystem.IsWindows())
+            {
+                _messages = WindowMessages.Start(this, out var refused);
+                FromEvents = _messages != null;
+                why = refused;
+            }
+            if (!FromEvents) Debug.Log("Window input read frame by frame: " + why);
             return;
         }
         var current = (delegate* unmanaged[Cdecl]<nint>)symbols.Function("glfwGetCurrentContext");
@@ -125,7 +133,8 @@ internal sealed unsafe class WindowInput : IDisposable
 
     private const int F11 = 300;
 
-    private void Key(int key, int action, int mods)
+    /// <summary>A key of the window toolkit's numbering pressed, held or let go.</summary>
+    internal void Key(int key, int action, int mods)
     {
         bool enter = key is 257 or 335;
         if ((key == F11 || (enter && (mods & ModAlt) != 0)) && action == ActionPress)
@@ -138,6 +147,24 @@ internal sealed unsafe class WindowInput : IDisposable
         if (action is ActionPress or ActionRepeat) _input.Post(InputEvent.Pressed(k));
         else if (action == ActionRelease) _input.Post(InputEvent.Released(k));
     }
+
+    /// <summary>The left button pressed or let go where the pointer is.</summary>
+    internal void Button(bool down, Vector2 at)
+    {
+        _input.Post(InputEvent.HoverAt(at));
+        _mouseDown = down;
+        _input.Post(down ? InputEvent.Down(0, at) : InputEvent.Up(0, at));
+    }
+
+    /// <summary>The pointer moved: a drag while the button is down.</summary>
+    internal void Pointer(Vector2 at)
+    {
+        _input.Post(InputEvent.HoverAt(at));
+        if (_mouseDown) _input.Post(InputEvent.Move(0, at));
+    }
+
+    /// <summary>Steps of the wheel: up and left are positive.</summary>
+    internal void Wheel(float y, float x) => _input.Post(InputEvent.Scroll(y, x));
 
     private Vector2 Cursor()
     {
@@ -155,10 +182,7 @@ internal sealed unsafe class WindowInput : IDisposable
         if (button != 0) return;
         try
         {
-            var at = me.Cursor();
-            me._input.Post(InputEvent.HoverAt(at));
-            me._mouseDown = action == ActionPress;
-            me._input.Post(me._mouseDown ? InputEvent.Down(0, at) : InputEvent.Up(0, at));
+            me.Button(action == ActionPress, me.Cursor());
         }
         catch (Exception e)
         {
@@ -190,9 +214,7 @@ internal sealed unsafe class WindowInput : IDisposable
         if (me._raylibCursor != null) me._raylibCursor(window, x, y);
         try
         {
-            var at = new Vector2((float)x, (float)y);
-            me._input.Post(InputEvent.HoverAt(at));
-            if (me._mouseDown) me._input.Post(InputEvent.Move(0, at));
+            me.Pointer(new Vector2((float)x, (float)y));
         }
         catch (Exception e)
         {
@@ -208,7 +230,7 @@ internal sealed unsafe class WindowInput : IDisposable
         if (me._raylibScroll != null) me._raylibScroll(window, x, y);
         try
         {
-            me._input.Post(InputEvent.Scroll((float)y, (float)x));
+            me.Wheel((float)y, (float)x);
         }
         catch (Exception e)
         {
@@ -216,9 +238,10 @@ internal sealed unsafe class WindowInput : IDisposable
         }
     }
 
-    /// <summary>Gives raylib its own handlers back before the window closes.</summary>
+    /// <summary>Gives raylib its own handlers (or the window its own procedure) back before the window closes.</summary>
     public void Dispose()
     {
+        _messages?.Dispose();
         if (!FromEvents || _current != this) return;
         _setMouseButton(_window, (nint)_raylibMouseButton);
         _setKey(_window, (nint)_raylibKey);

@@ -33,8 +33,11 @@ public static class WindowPlacement
         if (remembered is not { } r || r.Width < MinWidth || r.Height < MinHeight) return Default(workArea);
         int width = Math.Min(r.Width, Math.Max(MinWidth, workArea.Width));
         int height = Math.Min(r.Height, Math.Max(MinHeight, workArea.Height));
-        bool onScreen = r.X + Grip <= workArea.Right && r.X + width - Grip >= workArea.X
-            && r.Y >= workArea.Y - Grip / 2 && r.Y + Grip <= workArea.Bottom;
+        // In wide numbers: a place near the integer limit (a damaged or hand-edited file) must not
+        // wrap round onto the screen.
+        long x = r.X, y = r.Y;
+        bool onScreen = x + Grip <= (long)workArea.X + workArea.Width && x + width - Grip >= workArea.X
+            && y >= workArea.Y - Grip / 2L && y + Grip <= (long)workArea.Y + workArea.Height;
         return onScreen ? new WindowRect(r.X, r.Y, width, height) : Default(workArea);
     }
 }

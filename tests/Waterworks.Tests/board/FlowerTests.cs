@@ -98,4 +98,33 @@ public class FlowerTests
         flower.Percentage = 0.75f;
         Assert.Equal(3, flower.CurrentSprite);
     }
+
+    public static TheoryData<float[], float, int> Recoveries => new()
+    {
+        // Wilted to stage 1 (or counted below the first picture), then given moves enough for full bloom or for part of it.
+        { [0.75f, 0.5f, 0.25f], 1.25f, 4 },
+        { [0.75f, 0.5f, 0.25f, 0f, -0.25f], 1f, 4 },
+        { [0.75f, 0.5f, 0.25f], 0.5f, 2 },
+        // Moves that make a lower stage than the flower shows leave it as it is.
+        { [0.75f], 0.3f, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recoveries))]
+    public void Given_moves_the_flower_climbs_back_a_stage_at_a_time_and_wilts_on_from_there(float[] drops, float share, int stage)
+    {
+        var (game, flower) = NewFlower();
+        using var _ = game;
+        foreach (var drop in drops) flower.Percentage = drop;
+        int before = flower.CurrentSprite;
+        flower.Recover(share);
+        game.Host.RunFor(0.05);
+        Assert.Equal(Math.Min(stage, Math.Max(0, before) + 1), flower.CurrentSprite);
+        game.Host.RunFor(1);
+        Assert.Equal(stage, flower.CurrentSprite);
+        Assert.Same(FlowerArt.Stages[stage], Shown(flower));
+        // The share it climbed to is where the next drop is measured from.
+        flower.Percentage = (float)stage / 4 - 0.21f;
+        Assert.Equal(stage - 1, flower.CurrentSprite);
+    }
 }

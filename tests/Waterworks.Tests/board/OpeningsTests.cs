@@ -63,4 +63,21 @@ public class OpeningsTests
     {
         Assert.Equal(expected, PipeMatrix.GetFromDirection(new(lr, lc), new(r, c)));
     }
+
+    [Theory]
+    // shape, count, wanted, touches: a touch turns a count outside 0 to 3 back into it first.
+    [InlineData(Grid.Round, 3, 0, 1)]
+    [InlineData(Grid.Straight, 3, 1, 0)]
+    [InlineData(Grid.Straight, 2, 1, 1)]
+    [InlineData(Grid.Round, 4, 0, 4)]
+    [InlineData(Grid.Round, 5, 1, 4)]
+    [InlineData(Grid.Round, 6, 3, 1)]
+    [InlineData(Grid.Straight, 4, 0, 0)]
+    [InlineData(Grid.Straight, -1, 0, 1)]
+    [InlineData(Grid.Round, -1, 2, 3)]
+    public void Touches_count_until_the_piece_opens_as_the_wanted_count_does(byte shape, int count, int wanted, int touches)
+    {
+        Assert.Equal(touches, Grid.Touches(shape, count, wanted));
+        Assert.Equal(touches == 0, Grid.StandsRight(shape, count, wanted));
+    }
 }

@@ -21,10 +21,9 @@ public class ExactSolverTests
         Assert.Equal(1, crossing.RelaxedBound);
         Assert.Equal(6, crossing.Touches);
         Assert.Null(ExactSolver.Solve(LevelBoard.Parse(LevelFixtures.CrossingOnly)));
-        using var host = new GameSearchHost();
         Assert.Equal(6, BruteForce.MinimumUpTo(LevelFixtures.Crossing, 6));
         // The game's search tries every simple path before it gives up.
-        Assert.False(host.Run(LevelFixtures.CrossingOnly).Search.Found);
+        Assert.False(GameSearch.Of(LevelFixtures.CrossingOnly).Search.Found);
     }
 
     public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 24));
@@ -48,14 +47,12 @@ public class ExactSolverTests
             int cell = rng.Next(Grid.Cells);
             if (board.HasPiece(cell)) board.Counts[cell] = (byte)rng.Next(4);
         }
-        using var host = new GameSearchHost();
         Assert.Equal(BruteForce.Minimum(board.ToText()), ExactSolver.Solve(board)?.Touches);
     }
 
     [Fact]
     public void Matches_trying_every_combination_on_the_smallest_shipped_levels()
     {
-        using var host = new GameSearchHost();
         int tried = 0;
         foreach (var file in Directory.EnumerateFiles(LevelChecker.ShippedFolder, "*.txt", SearchOption.AllDirectories))
         {

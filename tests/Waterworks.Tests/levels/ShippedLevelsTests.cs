@@ -14,7 +14,7 @@ public class ShippedLevelsTests
         var summary = Check();
         Assert.Equal(300, summary.Levels.Count);
         Assert.Empty(summary.Levels.Where(l => !l.Passed).Select(l => $"{l.World}/{l.Level}: {string.Join("; ", l.Faults)}"));
-        // The generator judged these boards with its own copy of the game's search: the two agree.
+        // The generator judged these boards with the search the checker reports on: the two agree.
         foreach (var report in summary.Levels)
         {
             var mirror = FirstFoundSearch.Run(LevelBoard.Parse(File.ReadAllText(report.File)));

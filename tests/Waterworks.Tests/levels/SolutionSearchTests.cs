@@ -14,8 +14,7 @@ public class SolutionSearchTests
     [InlineData(LevelFixtures.Crossing, "(1, 0)→0 (2, 0)→0 (2, 1)→1 (2, 2)→1 (2, 3)→2 (3, 3)→0 (3, 4)→1 (3, 5)→1 (3, 6)→1 (3, 7)→2 (4, 7)→0", 6, 11)]
     public void The_games_search_finds_the_first_pipeline_in_its_order(string text, string steps, int touches, int visited)
     {
-        using var host = new GameSearchHost();
-        var run = host.Run(text);
+        var run = GameSearch.Of(text);
         Assert.True(run.Search.Found);
         Assert.Equal(steps, string.Join(' ', run.Search.Steps.Select(s => new SolutionStep(Grid.Cell(s.first.first, s.first.second), s.second))));
         Assert.Equal(visited, run.Search.Visited);
@@ -31,20 +30,18 @@ public class SolutionSearchTests
     [Fact]
     public void Finds_nothing_where_no_pipeline_exists()
     {
-        using var host = new GameSearchHost();
-        var run = host.Run(LevelFixtures.CrossingOnly);
+        var run = GameSearch.Of(LevelFixtures.CrossingOnly);
         Assert.False(run.Search.Found);
         Assert.Empty(run.Search.Steps);
         Assert.False(FirstFoundSearch.Run(LevelBoard.Parse(LevelFixtures.CrossingOnly)).Found);
     }
 
-    /// <summary>The generator judges its boards with the compact copy of the search; it must
-    /// agree with the game's search to the step and to the cell visited.</summary>
+    /// <summary>The generator judges its boards with the puzzle's search on the parsed board; the
+    /// game reads the same text its own way and must come to the same step and cell visited.</summary>
     [Fact]
-    public void The_generators_copy_of_the_search_agrees_with_the_games_on_dense_random_boards()
+    public void The_generators_search_agrees_with_the_games_reading_on_dense_random_boards()
     {
         var rng = new Rng(5);
-        using var host = new GameSearchHost();
         int found = 0;
         for (int i = 0; i < 600; i++)
         {
@@ -57,7 +54,7 @@ public class SolutionSearchTests
                 }
             var mirror = FirstFoundSearch.Run(board, 20_000);
             if (mirror.Visited > 20_000) continue;
-            var game = host.Run(board.ToText()).Search;
+            var game = GameSearch.Of(board.ToText()).Search;
             Assert.Equal(mirror.Found, game.Found);
             Assert.Equal(mirror.Visited, game.Visited);
             Assert.Equal(string.Join(' ', mirror.Steps), string.Join(' ', game.Steps.Select(s => new SolutionStep(Grid.Cell(s.first.first, s.first.second), s.second))));
@@ -69,10 +66,8 @@ public class SolutionSearchTests
     [Fact]
     public void The_level_text_of_the_game_is_put_back_after_a_search_of_another_text()
     {
-        using var host = new GameSearchHost();
         Waterworks.Game.Board.LevelLoader.UseText(LevelTexts.Example);
-        var result = SolutionSearch.ForLevelText(LevelFixtures.TwoRoutes, Waterworks.Game.Scenes.PieceTemplates.Piece(Waterworks.Game.Board.Pipe.PipeType.Straight),
-            Waterworks.Game.Scenes.PieceTemplates.Piece(Waterworks.Game.Board.Pipe.PipeType.Round));
+        var result = SolutionSearch.ForLevelText(LevelFixtures.TwoRoutes);
         Assert.Equal(13, result.Steps.Count);
         Assert.Equal(LevelTexts.Example, Waterworks.Game.Board.LevelLoader.LevelData);
         Waterworks.Game.Board.LevelLoader.UseText(null);

@@ -66,7 +66,7 @@ public class SolveCommandTests
 
             // The checker proves it as well, and still holds shipped levels to LF line ends.
             var report = new Waterworks.Levels.LevelReport(1, 1, "1.txt");
-            using (var host = new Waterworks.Levels.GameSearchHost()) Waterworks.Levels.LevelChecker.CheckText(text, report, host);
+            Waterworks.Levels.LevelChecker.CheckText(text, report);
             Assert.Equal(["CR LF line ends, not LF"], report.Faults);
             Assert.Equal(2, report.Minimum);
         }

@@ -53,6 +53,21 @@ public sealed class LabelLayoutTests : IDisposable
         Assert.Equal(label.text, string.Join(" ", lines));
     }
 
+    [Fact]
+    public void Wrapped_lines_come_out_even_in_as_many_lines_as_the_width_needs()
+    {
+        // Filled word by word, this leaves "HINTS" alone on the last line.
+        const float width = 448;
+        var (game, label, canvas) = Show("English", "watchVideoFor2Hints", new Vector2(width, 300), wrap: true, upper: true);
+        using var _ = game;
+        var lines = canvas.Texts.Select(t => t.Text).ToList();
+        var widths = lines.Select(line => _shaper.Measure(line, 38, label.Label!.Font)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(label.text, string.Join(" ", lines));
+        Assert.All(widths, w => Assert.True(w <= width + 0.5f));
+        Assert.True(widths.Min() > 0.6f * widths.Max(), string.Join(" | ", lines));
+    }
+
     [Theory]
     [InlineData("Arabic", TextAlign.Left, TextAlign.Right, 150)]
     [InlineData("Hebrew", TextAlign.Right, TextAlign.Left, -150)]

@@ -40,7 +40,8 @@ public class ButtonFocusTests
     [Fact]
     public void Tab_walks_the_levels_in_order_and_the_list_scrolls_to_keep_the_focused_tile_in_view()
     {
-        using var game = MenuSteps.OnPage(2);
+        // Every level open: the focus passes locked tiles by.
+        using var game = MenuSteps.OnPage(2, g => g.RemoteConfig.Set("experiment_level_locked", "1"));
         var view = game.Object("Levels View").GetComponent<UIScrollView>()!;
         Assert.Equal(0, view.Offset);
         Assert.True(game.TabTo("Level 1"));

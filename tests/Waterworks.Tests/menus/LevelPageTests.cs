@@ -1,8 +1,11 @@
 using System.Numerics;
 using Waterworks.Engine;
+using Waterworks.Game.Art;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
+using Waterworks.Tests.Play;
+using Waterworks.Tests.Scenes;
 
 namespace Waterworks.Tests.Menus;
 
@@ -187,5 +190,85 @@ public class LevelPageTests
         row.SetActive(false);
         game.Host.RunFrames(1);
         Assert.True(row.ActiveSelf);
+    }
+
+    /// <summary>Levels 1 to 3 open, the rest locked.</summary>
+    private static GameHarness ThreeOpen() => MenuSteps.OnPage(2, g =>
+    {
+        g.RemoteConfig.Set("experiment_level_locked", "0");
+        g.OpenMenu();
+        SaveGameManager.SaveLevelFinished(1, 1, 3, 40);
+        SaveGameManager.SaveLevelFinished(1, 2, 3, 40);
+    });
+
+    [Fact]
+    public void A_touched_locked_tile_shakes_a_moment_on_the_games_clock_and_comes_back_to_its_place()
+    {
+        using var game = ThreeOpen();
+        var tile = MenuSteps.LevelTile(4);
+        Assert.True(tile.IsLocked);
+        var home = tile.GameObject.LocalPosition;
+        game.Tap("Level 4");
+        // A second touch while it shakes starts it over, from the same place.
+        game.Host.RunFor(0.1);
+        game.Tap("Level 4");
+        float widest = 0;
+        double shaken = 0;
+        while (Shake.IsPlaying(tile.GameObject) && shaken < 2)
+        {
+            widest = MathF.Max(widest, MathF.Abs(tile.GameObject.LocalPosition.X - home.X));
+            Assert.Equal(home.Y, tile.GameObject.LocalPosition.Y);
+            game.Host.Step(game.Host.FrameSeconds);
+            shaken += game.Host.FrameSeconds;
+        }
+        Assert.InRange(widest, 3, Shake.Amplitude);
+        Assert.InRange(shaken, Shake.Duration - 0.1, Shake.Duration + 0.05);
+        Assert.Equal(home, tile.GameObject.LocalPosition);
+        game.Host.RunFor(1.5);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+        // An open tile does not shake.
+        game.Tap("Level 3");
+        Assert.False(Shake.IsPlaying(MenuSteps.LevelTile(3).GameObject));
+    }
+
+    [Fact]
+    public void The_keys_focus_moves_over_the_open_tiles_only()
+    {
+        using var game = ThreeOpen();
+        Assert.Equal(["Level 1", "Level 2", "Level 3"], game.TabRound().Where(n => n.StartsWith("Level ", StringComparison.Ordinal)));
+        Assert.True(game.TabTo("Level 3"));
+        game.Press(Key.Right);
+        Assert.NotEqual("Level 4", game.Focus().Focused?.Name);
+        Assert.True(game.TabTo("Level 1"));
+        // The row below is all locked: Down finds nothing to go to there.
+        game.Press(Key.Down);
+        Assert.Equal("Level 1", game.Focus().Focused?.Name);
+        // A tile that opens takes the focus again.
+        SaveGameManager.SaveLevelFinished(1, 3, 3, 40);
+        MenuSteps.Carousel.SetMenu(2);
+        game.Host.RunFor(0.3);
+        Assert.Contains("Level 4", game.TabRound());
+    }
+
+    [Fact]
+    public void A_locked_tile_shows_its_number_under_the_padlock()
+    {
+        using var game = ThreeOpen();
+        var log = new DrawLog();
+        game.Host.Canvas = log;
+        game.Host.RunFrames(1);
+        foreach (var n in new[] { 4, 17, 28 })
+        {
+            var tile = MenuSteps.LevelTile(n).GameObject.WorldPosition;
+            bool OnTile(DrawLog.Drawn d) => Vector2.Distance(d.At, new Vector2(tile.X, tile.Y)) < 48;
+            int plate = log.Items.FindLastIndex(d => !d.IsText && d.Text == "level-tile-locked" && OnTile(d));
+            int number = log.Items.FindLastIndex(d => d.IsText && d.Text == n.ToString(System.Globalization.CultureInfo.InvariantCulture) && OnTile(d));
+            Assert.True(plate >= 0, $"level {n} drew no locked plate");
+            Assert.True(number > plate, $"level {n}'s number is hidden under its lock");
+            var shown = log.Items[number];
+            // Below the padlock, in the tile's lower part, and inside its face.
+            Assert.InRange(shown.At.Y - tile.Y, -40 + shown.Size / 2, -5);
+            Assert.True(shown.Extent.X < MenuArt.LevelTileSize.X - 20);
+        }
     }
 }

@@ -102,6 +102,34 @@ public class MainMenuTests
         Assert.Equal("https://play.google.com/store/search?q=pub:" + GameSettings.PublisherName, StoreLinks.ToWeb(game.Device.OpenedUrls[0]));
     }
 
+    /// <summary>Greyed, not brown: plain letters on a grey pill, with room at both ends, in a long translation too.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void The_disabled_pills_are_grey_with_readable_letters_that_leave_room(string language)
+    {
+        using var game = new GameHarness();
+        Game.Localisation.LanguageManager.RequestedLanguage = language;
+        game.OpenMenu();
+        var log = new Scenes.DrawLog();
+        game.Host.Canvas = log;
+        game.Host.RunFrames(1);
+        var grey = MenuArt.DisabledPillFace * MainMenu.DisabledImage;
+        Assert.True(Play.ResultPanelTests.Contrast(Color.Black, grey) >= 4.5);
+        foreach (var name in new[] { "More Apps Button", "Leaderboard Button" })
+        {
+            var button = game.Object(name);
+            Assert.Equal(MenuArt.DisabledPill, button.GetComponentInChildren<UIImage>()!.Sprite);
+            var caption = button.GetComponentInChildren<UIText>()!.Text;
+            var at = button.WorldPosition;
+            var lines = log.Items.Where(d => d.IsText && MathF.Abs(d.At.X - at.X) < MenuArt.PillSize.X / 2 && MathF.Abs(d.At.Y - at.Y) < MenuArt.PillSize.Y / 2).ToList();
+            // Each line drawn once, in black: no shadow under it; a long caption on two lines.
+            Assert.Equal(caption, string.Join(" ", lines.Select(l => l.Text)));
+            Assert.All(lines, line => Assert.Equal(Color.Black, line.Colour));
+            Assert.All(lines, line => Assert.True(line.Extent.X <= MenuArt.PillSize.X * 0.8f, $"{line.Text} takes {line.Extent.X:0} of {MenuArt.PillSize.X}"));
+        }
+    }
+
     [Fact]
     public void The_teaser_turns_its_wheel_then_opens_the_companion_app_once_however_often_it_is_tapped()
     {

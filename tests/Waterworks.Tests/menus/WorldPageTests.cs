@@ -89,4 +89,31 @@ public class WorldPageTests
         Assert.Equal(bonusShown, page.BonusPack!.GameObject.ActiveSelf);
         Assert.Equal(!bonusShown, page.FreePack!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_card_shows_its_levels_won_out_of_100_and_a_small_board_of_its_own_first_level()
+    {
+        using var game = MenuSteps.OnPage(1, g =>
+        {
+            g.AddResource("Levels/2/1", LevelTexts.Example);
+            g.OpenMenu();
+            foreach (var l in new[] { 1, 2, 5 }) SaveGameManager.SaveLevelFinished(1, l, 1, 10);
+            SaveGameManager.SaveLevelFinished(3, 100, 3, 40);
+        });
+        Assert.Equal(["3/100", "0/100", "1/100"], Enumerable.Range(1, 3).Select(w => MenuSteps.WorldTile(w)._won!.Text));
+        // A world still locked shows its count too.
+        SaveGameManager.SaveWorldLocked(3);
+        MenuSteps.Carousel.SetMenu(1);
+        Assert.True(MenuSteps.WorldTile(3)._won!.GameObject.ActiveInHierarchy);
+
+        var pictures = Enumerable.Range(1, 3).Select(w => MenuSteps.WorldTile(w)._grid!.GetComponent<UIImage>()!.Sprite!).ToArray();
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.Same(LevelThumbnail.Of(LevelTexts.Example), pictures[1]);
+        // The picture is the level's board: one pipe body for each piece in the file.
+        var canvas = new Scenes.BoundsCanvas();
+        pictures[1].Draw(canvas);
+        int pieces = LevelTexts.Example.Split('\n').Take(6).Sum(line => line.Count(ch => ch is '1' or '2'));
+        Assert.Equal(pieces, canvas.Shapes.Count(s => s.Colour == Palette.PipeBody));
+        Assert.Equal(48, canvas.Shapes.Count(s => s.Colour == Palette.TileBottom));
+    }
 }

@@ -1,5 +1,6 @@
 using Waterworks.Game.Board;
 using Waterworks.Game.Play;
+using Waterworks.Levels;
 
 namespace Waterworks.Tests.Play;
 
@@ -31,5 +32,30 @@ public class AutomaticSolutionShippedLevelsTests
                 failed.Add($"{world}/{level}: won {ctl.lastResult}, {ctl._score.MovesLimit} of {limit} moves left");
         }
         Assert.Empty(failed);
+    }
+
+    /// <summary>
+    /// Every shipped level, in the running game scene: the level controller's search, through its
+    /// own routines on the board the scene built from the text, finds the steps and visits the
+    /// cells that the puzzle's search does on the level file the checker proves.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void The_scenes_search_gives_the_puzzles_steps_and_visited_cells_on_every_shipped_level(int world)
+    {
+        using var game = new GameHarness();
+        var differ = new List<string>();
+        for (int level = 1; level <= BoardShape.LevelsPerWorld; level++)
+        {
+            game.StartLevel(world, level);
+            var ctl = PlayHarness.Controller;
+            ctl.solution = null;
+            ctl.FindSolution();
+            var scene = (ctl.foundSolution, string.Join(' ', (ctl.solution ?? []).Select(s => new SolutionStep(Grid.Cell(s.first.first, s.first.second), s.second))), ctl.searchVisited);
+            var core = FirstFoundSearch.Run(LevelBoard.Parse(File.ReadAllText(LevelFiles.PathOf(LevelChecker.ShippedFolder, world, level))));
+            if (scene != (core.Found, string.Join(' ', core.Steps), core.Visited) || !core.Found)
+                differ.Add($"{world}/{level}: scene {scene}, puzzle ({core.Found}, {string.Join(' ', core.Steps)}, {core.Visited})");
+        }
+        Assert.Empty(differ);
     }
 }

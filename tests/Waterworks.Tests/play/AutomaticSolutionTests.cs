@@ -180,4 +180,27 @@ public class AutomaticSolutionTests
         Assert.False(Ctl.Emulating);
         Assert.Equal("", game.Prefs.GetString(PrefKeys.SolutionUseSave));
     }
+
+    /// <summary>
+    /// A bent piece at a count above 3 (a malformed text) opens no side, though its count and the
+    /// one the solution wants are the same modulo 4: the hint shows it, and the automatic solution
+    /// turns it until it opens as wanted, so the pipeline closes.
+    /// </summary>
+    [Fact]
+    public void A_bent_piece_at_a_count_above_3_gets_the_hint_and_is_turned_by_the_automatic_solution()
+    {
+        using var game = WithHints(Example(inletCount: 4));
+        game.PressHint();
+        var ghost = Assert.IsType<Game.Board.Pipe>(Ghost);
+        Assert.Same(game.PieceAt(1, 0), ghost._parent);
+        Assert.Equal(0, ghost.Rotations);
+
+        HelpFixtures.Board.removeGhost();
+        game.Host.FrameSeconds = 0.1;
+        Ctl.StartEmulation();
+        Assert.True(game.Host.RunUntil(() => !Ctl.Emulating, 60 * 20));
+        game.UntilResult();
+        Assert.True(Ctl.lastResult);
+        Assert.Equal(0, game.PieceAt(1, 0).Rotations);
+    }
 }

@@ -70,4 +70,21 @@ public class OutOfMovesTests
         Assert.False(Ctl.OutOfMoves.ActiveSelf);
         Assert.Equal(10, Ctl._score!.MovesLimit);
     }
+
+    [Fact]
+    public void The_flower_recovers_when_the_ten_extra_moves_are_given()
+    {
+        using var game = new GameHarness();
+        game.RemoteConfig.Set("experiment_outofmoves", "1");
+        game.RemoteConfig.Set("experiment_dif_factor", "0");
+        game.AddResource("Levels/9/1", LevelTexts.Example);
+        game.StartLevel(9, 1);
+        RunOut(game, 4);
+        Assert.True(Ctl._flower!.CurrentSprite < 2);
+
+        Assert.True(game.Host.TapButton("Watch Video Button"));
+        game.Host.RunFor(1);
+        // Ten moves over a level of four fewest is more than the full share: full bloom.
+        Assert.Equal(Game.Art.FlowerArt.StageCount - 1, Ctl._flower.CurrentSprite);
+    }
 }

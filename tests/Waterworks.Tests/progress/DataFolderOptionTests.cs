@@ -45,7 +45,12 @@ public sealed class DataFolderOptionTests : IDisposable
     {
         Directory.CreateDirectory(UsersOwn);
         File.WriteAllText(Path.Combine(UsersOwn, "prefs.json"), "{\"Level\": 4}");
-        foreach (var named in new[] { UsersOwn, UsersOwn + "/", Path.Combine(_dir, "home", ".", "waterworks") })
+        // Links to the folder and to its parent name it too.
+        Directory.CreateSymbolicLink(Path.Combine(_dir, "share"), Path.Combine(_dir, "home"));
+        Directory.CreateSymbolicLink(Path.Combine(_dir, "own"), UsersOwn);
+        Directory.CreateSymbolicLink(Path.Combine(_dir, "relative"), "share");
+        foreach (var named in new[] { UsersOwn, UsersOwn + "/", Path.Combine(_dir, "home", ".", "waterworks"),
+            Path.Combine(_dir, "share", "waterworks"), Path.Combine(_dir, "own"), Path.Combine(_dir, "relative", "waterworks") })
         {
             var (code, _, error) = ProgramRun.Run(Home, [.. tool, "--data-dir", named]);
             Assert.True(code == 2, $"{named}: exit {code} {error}");

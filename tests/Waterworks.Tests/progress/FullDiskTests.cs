@@ -10,10 +10,12 @@ public sealed class FullDiskTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("waterworks-full-").FullName;
     private string? _mounted;
+    private readonly List<string> _binds = [];
 
     public void Dispose()
     {
         if (_mounted != null) Execute("umount", _mounted);
+        foreach (var file in _binds) Execute("umount", file);
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -24,8 +26,14 @@ public sealed class FullDiskTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         // Every write into these fails as on a full disk; the save and the preferences still land.
+        // The always-full file is mounted over each (a link to it would be refused as a link).
         foreach (var name in new[] { "waterworks.log", "analytics-category.jsonl", "analytics-events.jsonl" })
-            File.CreateSymbolicLink(Path.Combine(data, name), "/dev/full");
+        {
+            var file = Path.Combine(data, name);
+            File.WriteAllText(file, "");
+            Skip.IfNot(Execute("mount", "--bind", "/dev/full", file) == 0, "cannot mount the full file here (needs root)");
+            _binds.Add(file);
+        }
 
         var (code, output, error) = ProgramRun.Run("autoplay", "1", "1", "--data-dir", data);
 
@@ -42,6 +50,23 @@ public sealed class FullDiskTests : IDisposable
             (code, output, error) = ProgramRun.Run("--data-dir", data, "--frames", "3");
             Assert.True(code == 0, output + error);
         }
+    }
+
+    /// <summary>A folder that refuses the save (here a folder stands in the save file's place): one line and exit 1, never "ready" or a stack trace.</summary>
+    [Theory]
+    [InlineData("--count", "3")]
+    [InlineData("--level-ends", "--count", "3")]
+    public void The_write_loop_says_in_one_line_when_the_disk_refuses_a_record(params string[] loop)
+    {
+        var data = Path.Combine(_dir, "refusing");
+        Directory.CreateDirectory(Path.Combine(data, "save.gd"));
+
+        var (code, output, error) = ProgramRun.Run(["save", "write-loop", .. loop, "--data-dir", data]);
+
+        Assert.True(code == 1, $"exit {code}: {output}{error}");
+        Assert.DoesNotContain("ready", output);
+        Assert.DoesNotContain("Unhandled", error);
+        Assert.Single(error.Split('\n'), l => l.StartsWith("error: "));
     }
 
     [SkippableFact]

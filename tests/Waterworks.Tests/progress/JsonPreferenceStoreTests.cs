@@ -73,6 +73,8 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         { "{\"sound\": true}", "\"sound\"" },
         { "{\"WorldName\": \"\\ud800\"}", "cannot be read" },
         { "", "not JSON" },
+        { "{\"World\": 2} trailing", "not JSON" },
+        { "{\"World\": 2}{\"Level\": 3}", "not JSON" },
     };
 
     [Theory]
@@ -92,6 +94,48 @@ public sealed class JsonPreferenceStoreTests : IDisposable
 
         store.SetInt(PrefKeys.World, 1);
         Assert.Equal(1, new JsonPreferenceStore(_data.Folder).GetInt(PrefKeys.World));
+    }
+
+    /// <summary>
+    /// A file just within the bound, written compact by someone else: the store writes it back
+    /// indented, within the same bound, by dropping the keys the game does not use, never its own.
+    /// </summary>
+    [Fact]
+    public void What_the_store_writes_it_can_always_read_again_and_the_game_keeps_its_own_keys()
+    {
+        var head = "{\"Perfect1\":\"1 2 3\",\"LevelsPlayed\":7,\"Other\":\"x\",\"Junk\":\"";
+        var junk = new string('j', JsonPreferenceStore.MaxFileBytes - head.Length - 2);
+        File.WriteAllText(PrefsPath, head + junk + "\"}", new UTF8Encoding(false));
+        Assert.Equal(JsonPreferenceStore.MaxFileBytes, new FileInfo(PrefsPath).Length);
+
+        var store = new JsonPreferenceStore(_data.Folder) { Keeps = PrefKeys.IsKnown };
+        store.SetInt(PrefKeys.LevelsPlayed, 8);
+
+        Assert.InRange(new FileInfo(PrefsPath).Length, 1, JsonPreferenceStore.MaxFileBytes);
+        var next = new JsonPreferenceStore(_data.Folder);
+        Assert.Empty(Directory.GetFiles(_data.Folder, "prefs.json.damaged-*"));
+        Assert.Equal(8, next.GetInt(PrefKeys.LevelsPlayed));
+        Assert.Equal("1 2 3", next.GetString(PrefKeys.Perfect(1)));
+        // Only what it had to drop: the small unknown key stays.
+        Assert.False(next.HasKey("Junk"));
+        Assert.Equal("x", next.GetString("Other"));
+        Assert.Contains("dropped 1 keys the game does not use (Junk)", Assert.Single(_data.Log.Errors));
+    }
+
+    [Fact]
+    public void A_store_never_writes_its_older_copy_over_a_file_another_program_changed()
+    {
+        var window = new JsonPreferenceStore(_data.Folder);
+        window.SetInt(PrefKeys.Level, 3);
+        var other = new JsonPreferenceStore(_data.Folder);
+        other.SetInt(PrefKeys.TotalScore(1), 60);
+
+        window.SetInt(PrefKeys.Sound, 0);
+        window.SetInt(PrefKeys.Sound, 1);
+
+        Assert.Equal(60, new JsonPreferenceStore(_data.Folder).GetInt(PrefKeys.TotalScore(1)));
+        Assert.False(window.AllWritten);
+        Assert.Contains("changed by another program", Assert.Single(_data.Log.Errors));
     }
 
     [Fact]

@@ -49,27 +49,46 @@ public sealed class SaveFileCrashTests : IDisposable
         Assert.Empty(TemporaryFiles(_data.Folder));
     }
 
-    [Fact]
-    public void A_second_writer_on_the_same_folder_is_refused_while_the_first_writes_on()
+    /// <summary>
+    /// The runtime's own file locking can be switched off from outside; the lock holds all the
+    /// same, for every second writer, and the first one's records go on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_writer_on_the_same_folder_is_refused_while_the_first_writes_on(bool runtimeLockingOff)
     {
-        using var first = StartWriter(_data.Folder);
+        var environment = runtimeLockingOff ? new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" } : [];
+        using var first = StartWriter(_data.Folder, environment);
         Assert.Equal("ready", first.StandardOutput.ReadLine());
 
-        var (code, _, error) = ProgramRun.Run("save", "write-loop", "--data-dir", _data.Folder, "--count", "1");
+        var refusals = new List<(int Code, string Error)>();
+        for (int i = 0; i < 3; i++)
+        {
+            var (code, _, error) = ProgramRun.Run(environment, "save", "write-loop", "--data-dir", _data.Folder, "--count", "1");
+            refusals.Add((code, error));
+        }
+        var (autoplay, won, refused) = ProgramRun.Run(environment, "autoplay", "1", "1", "--data-dir", _data.Folder);
 
         Assert.False(first.HasExited);
         first.Kill(entireProcessTree: true);
         first.WaitForExit();
-        Assert.Equal(2, code);
-        Assert.Contains($"another Waterworks is using {_data.Folder}", error);
+        foreach (var (code, error) in refusals.Append((autoplay, refused)))
+        {
+            Assert.True(code == 2, $"exit {code}: {error}");
+            Assert.Contains($"another Waterworks is using {_data.Folder}", error);
+        }
+        Assert.DoesNotContain("\"won\"", won);
         Assert.True(_data.File.Inspect().Game!.noHints > 1, "the first writer stopped writing");
     }
 
-    internal static Process StartWriter(string folder, params string[] extra)
+    internal static Process StartWriter(string folder, params string[] extra) => StartWriter(folder, [], extra);
+
+    internal static Process StartWriter(string folder, Dictionary<string, string> environment, params string[] extra)
     {
         // A killed process cannot take its debugger pipes and diagnostics socket out of the
         // temporary folder: a writer that is to be killed opens none.
-        var quiet = new Dictionary<string, string> { ["DOTNET_EnableDiagnostics"] = "0" };
+        var quiet = new Dictionary<string, string>(environment) { ["DOTNET_EnableDiagnostics"] = "0" };
         var process = Process.Start(ProgramRun.Start(quiet, ["--data-dir", folder, "save", "write-loop", .. extra]))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

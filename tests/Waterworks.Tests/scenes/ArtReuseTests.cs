@@ -1,4 +1,3 @@
-using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Tests.Play;
 
@@ -47,22 +46,10 @@ public class ArtReuseTests
     }
 
     /// <summary>Draws nothing; keeps every sprite it is asked to draw.</summary>
-    private sealed class SpriteLog : ICanvas
+    private sealed class SpriteLog : NullCanvas
     {
         public List<Sprite> Drawn { get; } = new();
-        public void DrawSprite(Sprite sprite) => Drawn.Add(sprite);
-        public void PushTransform(Matrix3x2 transform) { }
-        public void PopTransform() { }
-        public void PushTint(Color tint) { }
-        public void PopTint() { }
-        public void FillRect(Vector2 min, Vector2 size, Color color) { }
-        public void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color) { }
-        public void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void Line(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
-        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null) { }
-        public float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.5f;
+        public override void DrawSprite(Sprite sprite) => Drawn.Add(sprite);
+        public override float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.5f;
     }
 }

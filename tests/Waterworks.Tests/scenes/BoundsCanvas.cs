@@ -4,7 +4,7 @@ using Waterworks.Engine;
 namespace Waterworks.Tests.Scenes;
 
 /// <summary>A canvas that keeps, for every shape drawn, its colour and the box it covers in world space.</summary>
-internal sealed class BoundsCanvas : ICanvas
+internal sealed class BoundsCanvas : NullCanvas
 {
     private readonly Stack<Matrix3x2> _saved = new();
     private Matrix3x2 _m = Matrix3x2.Identity;
@@ -28,21 +28,19 @@ internal sealed class BoundsCanvas : ICanvas
     private void Box(Vector2 min, Vector2 size, Color colour) =>
         Add(colour, min, min + size, new Vector2(min.X + size.X, min.Y), new Vector2(min.X, min.Y + size.Y));
 
-    public void PushTransform(Matrix3x2 transform)
+    public override void PushTransform(Matrix3x2 transform)
     {
         _saved.Push(_m);
         _m = transform * _m;
     }
 
-    public void PopTransform() => _m = _saved.Pop();
-    public void PushTint(Color tint) { }
-    public void PopTint() { }
-    public void FillRect(Vector2 min, Vector2 size, Color color) => Box(min, size, color);
-    public void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color) => Box(min, size, color);
-    public void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top) => Box(min, size, top);
-    public void FillCircle(Vector2 center, float radius, Color color) => Box(center - new Vector2(radius), new Vector2(2 * radius), color);
+    public override void PopTransform() => _m = _saved.Pop();
+    public override void FillRect(Vector2 min, Vector2 size, Color color) => Box(min, size, color);
+    public override void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color) => Box(min, size, color);
+    public override void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top) => Box(min, size, top);
+    public override void FillCircle(Vector2 center, float radius, Color color) => Box(center - new Vector2(radius), new Vector2(2 * radius), color);
 
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
+    public override void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
     {
         var points = new List<Vector2>();
         for (int i = 0; i <= 32; i++)
@@ -55,19 +53,19 @@ internal sealed class BoundsCanvas : ICanvas
         Add(color, points.ToArray());
     }
 
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    public override void Line(Vector2 from, Vector2 to, float thickness, Color color)
     {
         var t = new Vector2(thickness / 2);
         Add(color, from - t, from + t, to - t, to + t);
     }
 
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Add(color, points.ToArray());
+    public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Add(color, points.ToArray());
 
-    public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null)
+    public override void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null)
     {
         var half = new Vector2(MeasureText(text, size) / 2, size / 2);
         Box(position - half, 2 * half, color);
     }
 
-    public float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.6f;
+    public override float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.6f;
 }

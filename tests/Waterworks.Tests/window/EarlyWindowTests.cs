@@ -103,6 +103,17 @@ public class EarlyWindowTests
     }
 
     [Theory]
+    [InlineData("4.5 (Compatibility Profile) Mesa 22.3.6", true)]
+    [InlineData("3.3.0 NVIDIA 535.0", true)]
+    [InlineData("10.0", true)]
+    [InlineData("3.2.0", false)]
+    [InlineData("1.1.0", false)]
+    [InlineData("", false)]
+    [InlineData("OpenGL ES 3.2", false)]
+    public void Windows_opens_the_window_only_on_OpenGL_3_3_or_later(string version, bool enough) =>
+        Assert.Equal(enough, Waterworks.Window.WindowsOpenGl.AtLeast33(version));
+
+    [Theory]
     [InlineData(":0", "/tmp/.X11-unix/X0")]
     [InlineData("unix:12.1", "/tmp/.X11-unix/X12")]
     [InlineData("localhost:10.0", null)]

@@ -12,18 +12,24 @@ public class MenuRealInputTests
     {
         Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
         var dir = Directory.CreateTempSubdirectory("waterworks-menu-input-").FullName;
-        var data = Path.Combine(dir, "data");
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        var data = Path.Combine(dir, "data");
+        PlayTheMenus($"dotnet '{game}' --data-dir '{data}' --frames 3000 --screenshot '{dir}/shot.png'", dir, WindowTests.SilentHome(dir));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// Plays the menus with the game <paramref name="command"/> starts, its data folder and its
+    /// picture of the end (never to be taken) in the folder: a world, three wheel steps down,
+    /// the tile then under the pointer, and Escape three times, out of the game.
+    /// </summary>
+    internal static void PlayTheMenus(string command, string dir, Dictionary<string, string> environment)
+    {
+        var data = Path.Combine(dir, "data");
         // The first tile of the list, where it stands before any scrolling.
         float top = LevelPage.ViewCentre.Y + LevelPage.ViewSize.Y / 2;
         float tileX = -(LevelPage.Columns - 1) / 2f * LevelPage.ColumnWidth, tileY = top - LevelPage.RowHeight / 2 - 4;
-        var script = $$"""
-            dotnet '{{game}}' --data-dir '{{data}}' --frames 3000 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
-            game=$!
-            win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
-            sleep 1.5
-            eval $(xdotool getwindowgeometry --shell $win)
-            at() { awk -v w=$WIDTH -v h=$HEIGHT -v x0=$X -v y0=$Y -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { s = w / cw; if (h / ch < s) s = h / ch; printf "%d %d", x0 + (w - cw * s) / 2 + (dx + cw / 2) * s, y0 + (h - ch * s) / 2 + (ch / 2 - dy) * s }'; }
+        var script = RealInputScript.Start(command, dir) + $$"""
             xdotool mousemove $(at 0 -20) click 1
             sleep 1
             xdotool mousemove $(at -390 0) click 1
@@ -36,9 +42,7 @@ public class MenuRealInputTests
             wait $game
             echo "exit $?" >> '{{dir}}/out.txt'
             """;
-        File.WriteAllText(Path.Combine(dir, "play.sh"), script);
-        var (code, output) = WindowTests.Execute("xvfb-run", WindowTests.SilentHome(dir), "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
-        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
+        var (code, output) = RealInputScript.Run(dir, script, environment);
         Assert.True(code == 0, output);
         Assert.Contains("exit 0", output);
         // The picture is taken only when the frames run out: without it, the game quit from its main menu.
@@ -48,6 +52,5 @@ public class MenuRealInputTests
         Assert.Equal(1, prefs.RootElement.GetProperty("World").GetInt32());
         // Three steps of the wheel brought the fourth row under the pointer: a tap there is level 31's.
         Assert.Equal(31, prefs.RootElement.GetProperty("Level").GetInt32());
-        Directory.Delete(dir, true);
     }
 }

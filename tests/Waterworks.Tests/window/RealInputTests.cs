@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Waterworks.Engine;
-using Waterworks.Game.Board;
-using Waterworks.Game.Scenes;
-using Waterworks.Levels;
 
 namespace Waterworks.Tests.Window;
 
@@ -19,49 +15,10 @@ public class RealInputTests
         var dir = Directory.CreateTempSubdirectory("waterworks-input-").FullName;
         var data = Path.Combine(dir, "data");
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
-        var level = LevelBoard.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", LevelLoader.ResourceName(1, 1) + ".txt")));
-        var clicks = new List<string>();
-        foreach (var step in ExactSolver.Solve(level)!.Steps)
-        {
-            var at = GameLayout.CellCentre(step.Row, step.Column);
-            for (int i = 0; i < Grid.Touches(level.Shapes[step.Cell], level.Counts[step.Cell], step.Wanted); i++)
-                clicks.Add($"{at.X} {at.Y}");
-        }
-        // Every click is a press and a release with nothing between them: one frame sees both.
-        var script = $$"""
-            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 900 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
-            game=$!
-            win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
-            sleep 1.5
-            eval $(xdotool getwindowgeometry --shell $win)
-            at() { awk -v w=$WIDTH -v h=$HEIGHT -v x0=$X -v y0=$Y -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { s = w / cw; if (h / ch < s) s = h / ch; printf "%d %d", x0 + (w - cw * s) / 2 + (dx + cw / 2) * s, y0 + (h - ch * s) / 2 + (ch / 2 - dy) * s }'; }
-            for p in {{string.Join(" ", clicks.Select(c => $"'{c}'"))}}; do
-              xdotool mousemove $(at $p) mousedown 1 mouseup 1
-              sleep 0.4
-            done
-            sleep 5
-            xdotool key Escape
-            sleep 0.5
-            xdotool key F11
-            sleep 0.5
-            xdotool key alt+Return
-            sleep 0.5
-            xdotool key alt+KP_Enter
-            wait $game
-            """;
-        File.WriteAllText(Path.Combine(dir, "play.sh"), script);
-        var (code, output) = Shell(dir, "xvfb-run", "-a", "-s", "-screen 0 1366x768x24", "bash", Path.Combine(dir, "play.sh"));
-        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
+        var script = RealInputScript.WinLevel1LeaveItAndSwitchFullScreen($"dotnet '{game}' --data-dir '{data}' --world 1 --level 1 --frames 900 --screenshot '{dir}/shot.png'", dir);
+        var (code, output) = RealInputScript.Run(dir, script, WindowTests.SilentHome(dir));
         Assert.True(code == 0, output);
-
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
-        Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, "level 1 was not won: " + prefs.RootElement);
-        Assert.Equal(1, prefs.RootElement.GetProperty("LevelsPlayed").GetInt32());
-        Assert.Contains("pressed back from gameplay", File.ReadAllText(Path.Combine(data, "waterworks.log")));
-        // Full screen at the end, after three switches; the window's own size is what is remembered.
-        var shot = PngImage.Read(Path.Combine(dir, "shot.png"));
-        Assert.Equal((1366, 768), (shot.Width, shot.Height));
-        Assert.Equal(1105, prefs.RootElement.GetProperty("WindowWidth").GetInt32());
+        AssertWonLeftAndFullScreen(dir, data);
         Directory.Delete(dir, true);
     }
 
@@ -83,6 +40,22 @@ public class RealInputTests
         var prefs = File.ReadAllText(Path.Combine(dir, "data", "prefs.json"));
         Assert.Contains($"\"WindowWidth\": {width}", prefs);
         Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// Level 1 won and left (its record in the preferences, the back key's line in the log) and
+    /// the picture of the end full screen, after three switches; the window's own size is what is
+    /// remembered.
+    /// </summary>
+    internal static void AssertWonLeftAndFullScreen(string dir, string data)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, "level 1 was not won: " + prefs.RootElement);
+        Assert.Equal(1, prefs.RootElement.GetProperty("LevelsPlayed").GetInt32());
+        Assert.Contains("pressed back from gameplay", File.ReadAllText(Path.Combine(data, "waterworks.log")));
+        var shot = PngImage.Read(Path.Combine(dir, "shot.png"));
+        Assert.Equal((1366, 768), (shot.Width, shot.Height));
+        Assert.Equal(1105, prefs.RootElement.GetProperty("WindowWidth").GetInt32());
     }
 
     private static (int Code, string Output) Shell(string dir, string file, params string[] args) =>

@@ -34,6 +34,10 @@ public class WindowPlacementTests
         { new(-1000, 50, 900, 700), false },
         { new(100, 900, 900, 700), false },
         { new(100, 50, 300, 200), false },
+        // Near the integer limit, where narrow sums wrap round onto the screen.
+        { new(100, 2147483600, 900, 700), false },
+        { new(2147483600, 50, 900, 700), false },
+        { new(-2147483600, 50, 900, 700), false },
     };
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Waterworks.Game.Play;
+namespace Waterworks.Puzzle;
 
 /// <summary>
 /// The arithmetic of a level's moves: the moves limit from the level's minimum and the difficulty

@@ -1,4 +1,4 @@
-namespace Waterworks.Levels;
+namespace Waterworks.Puzzle;
 
 /// <summary>
 /// The fewest touches that join the inlet to the outlet. A pipeline is a simple path of pieces

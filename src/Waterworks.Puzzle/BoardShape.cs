@@ -1,12 +1,13 @@
 using KorvaneUtils;
 
-namespace Waterworks.Game.Board;
+namespace Waterworks.Puzzle;
 
 /// <summary>
 /// What every level has in common: a board of 6 rows by 8 columns, whose water comes in at the
 /// inlet (1, 0) through its top side and must leave at the outlet (4, 7) through its right side,
 /// and three worlds of 100 levels each. The board, the solvers, the layout of the game screen,
-/// the level tools and the command line all read these, so they always agree.
+/// the level tools and the command line all read these, so they always agree; <see cref="Grid"/>
+/// numbers its cells and sides.
 /// </summary>
 public static class BoardShape
 {
@@ -35,14 +36,7 @@ public static class BoardShape
     /// <summary>Whether a world and a level number name one of the game's levels.</summary>
     public static bool IsLevel(int world, int level) => world is >= 1 and <= Worlds && level is >= 1 and <= LevelsPerWorld;
 
-    /// <summary>
-    /// How many touches bring a piece from one rotation count to another: every touch turns it a
-    /// quarter turn clockwise, and a straight piece opens the same sides again after a half turn,
-    /// so it needs at most one.
-    /// </summary>
-    public static int Touches(bool straight, int from, int to)
-    {
-        int turns = straight ? 2 : 4;
-        return ((to - from) % turns + turns) % turns;
-    }
+    /// <summary>How many touches bring a piece from one rotation count to one that stands as the
+    /// other does (<see cref="Grid.Touches"/>).</summary>
+    public static int Touches(bool straight, int from, int to) => Grid.Touches(straight ? Grid.Straight : Grid.Round, from, to);
 }

@@ -1,4 +1,4 @@
-namespace Waterworks.Levels;
+namespace Waterworks.Puzzle;
 
 /// <summary>One cell of a pipeline and the rotation count wanted there (0 or 1 for a straight piece).</summary>
 public readonly record struct SolutionStep(int Cell, int Wanted)

@@ -1,4 +1,4 @@
-namespace Waterworks.Levels;
+namespace Waterworks.Puzzle;
 
 /// <summary>The first pipeline the game's search finds, the touches it takes from the initial
 /// counts, and the number of cells the search tried rotations on.</summary>
