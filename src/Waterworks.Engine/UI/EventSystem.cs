@@ -71,7 +71,8 @@ public sealed class EventSystem
 
     internal void SceneLoaded() => _openings.SceneLoaded();
 
-    private bool Opening(UIElement under) => _openings.ShownFor(under, _runtime.Clock.Now) < OpeningSeconds;
+    // The game clock adds up frames of a sixtieth: a quarter of a second counted so is a hair short of 0.25.
+    private bool Opening(UIElement under) => _openings.ShownFor(under, _runtime.Clock.Now) < OpeningSeconds - 1e-6;
 
     internal void Process()
     {

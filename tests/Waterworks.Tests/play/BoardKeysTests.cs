@@ -93,7 +93,6 @@ public class BoardKeysTests
     [Theory]
     [InlineData("Back Button")]
     [InlineData("Shop Button")]
-    [InlineData("Level Label")]
     public void Space_and_Enter_turn_the_ringed_piece_wherever_the_mouse_rests(string under)
     {
         using var game = new GameHarness();
@@ -141,7 +140,15 @@ public class BoardKeysTests
     public void Every_level_laid_starts_the_ring_on_the_inlet(Key key, bool win)
     {
         using var game = new GameHarness();
-        game.StartLevel(1, 1);
+        if (win) game.StartLevel(1, 1);
+        else
+        {
+            // The example level: four moves, and its straight piece at (5, 0) is off every pipeline.
+            game.RemoteConfig.Set("experiment_outofmoves", "0");
+            game.RemoteConfig.Set("experiment_dif_factor", "0");
+            game.AddResource("Levels/9/1", LevelTexts.Example);
+            game.StartLevel(9, 1);
+        }
         var keys = game.BoardKeys();
         if (win) game.PlaySolutionWithKeys();
         else

@@ -15,6 +15,9 @@ public class PanelOpeningTests
     private static GameHarness OnTheLastMove()
     {
         var game = new GameHarness();
+        // Four moves, and a lost level ends on its panel, with no extra moves offered.
+        game.RemoteConfig.Set("experiment_outofmoves", "0");
+        game.RemoteConfig.Set("experiment_dif_factor", "0");
         game.AddResource("Levels/9/1", LevelTexts.Example);
         game.StartLevel(9, 1);
         for (int i = 0; i < 3; i++) game.TurnCell(5, 0);
