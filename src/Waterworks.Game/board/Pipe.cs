@@ -53,7 +53,7 @@ public sealed partial class Pipe : Component
         _ => Grid.Empty,
     };
     public bool IsPlaying => _isPlaying;
-    internal Animator? PipeAnimator => _animator;
+    public Animator? PipeAnimator => _animator;
 
     protected override void Awake()
     {

@@ -15,7 +15,7 @@ namespace Waterworks.Game.Localisation;
     MaxDepth = 16)]
 [JsonSerializable(typeof(GameStrings))]
 [JsonSerializable(typeof(LanguageSettings))]
-internal sealed partial class LocalisationJson : JsonSerializerContext
+public sealed partial class LocalisationJson : JsonSerializerContext
 {
     /// <summary>The table in the text, or null with the reason when it is not one.</summary>
     public static GameStrings? ParseStrings(string text, out string? problem) =>

@@ -25,7 +25,7 @@ public sealed partial class GameManager : Component
     internal UIScore? _score;
     internal UILevel? _level;
     internal GameObject? _gameContainer;
-    internal PipeMatrix? _pipeMatrix;
+    public PipeMatrix? _pipeMatrix;
     internal Flower? _flower;
     internal GameObject? _tap;
     internal ParticleEffect? _water;

@@ -10,7 +10,7 @@ namespace Waterworks.Game.Play;
 /// turned, the report once the result panel is up); when the game scene goes before the routine
 /// gets there, the level controller finishes what is left on its way out. Each happens once.
 /// </summary>
-internal sealed class LevelEnd
+public sealed class LevelEnd
 {
     public enum Outcome
     {

@@ -7,7 +7,7 @@ namespace Waterworks.Game.Progress;
 /// only: no class named in the file is ever looked up or created, so a file from anywhere can do
 /// no more than fail to read. Any library name is accepted, and referenced records in any order.
 /// </summary>
-internal static class SaveGameReader
+public static class SaveGameReader
 {
     /// <summary>More worlds than this is no record of ours but a trap for the memory.</summary>
     public const int MaxWorlds = 1000;

@@ -6,7 +6,7 @@ namespace Waterworks.Game.Progress;
 /// the record that refers to it, the first record of each class with member names and types and
 /// later ones pointing at it, and values of the world state enumeration written in place.
 /// </summary>
-internal sealed class SaveGameWriter
+public sealed class SaveGameWriter
 {
     private readonly NrbfWriter _out = new();
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);

@@ -59,7 +59,7 @@ public sealed class AnalyticsSink
         }
     }
 
-    internal byte[] Line(string kind, Action<Utf8JsonWriter> fields)
+    public byte[] Line(string kind, Action<Utf8JsonWriter> fields)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, LineOptions))
