@@ -29,11 +29,16 @@ public class MenuRealInputTests
         // The first tile of the list, where it stands before any scrolling.
         float top = LevelPage.ViewCentre.Y + LevelPage.ViewSize.Y / 2;
         float tileX = -(LevelPage.Columns - 1) / 2f * LevelPage.ColumnWidth, tileY = top - LevelPage.RowHeight / 2 - 4;
+        // Each click waits for the page it leads to, as the game names it in its screen lines,
+        // however slowly a busy machine draws; then for the page's slide and opening moment.
         var script = RealInputScript.Start(command, dir) + $$"""
-            xdotool mousemove $(at 0 -20) click 1
-            sleep 1
-            xdotool mousemove $(at -390 0) click 1
-            sleep 2.5
+            screens='{{data}}/analytics-category.jsonl'
+            seen() { [ -f "$screens" ] && wc -l < "$screens" || echo 0; }
+            reached() { for i in $(seq 300); do tail -n +$(($1 + 1)) "$screens" 2>/dev/null | grep -q "\"$2\"" && { sleep 1; return 0; }; sleep 0.1; done; echo "never reached $2"; }
+            n=$(seen); xdotool mousemove $(at 0 -20) click 1
+            reached $n WorldSelect
+            n=$(seen); xdotool mousemove $(at -390 0) click 1
+            reached $n 'Level Select - 1'
             xdotool mousemove $(at 0 -100) click 5 click 5 click 5
             sleep 1
             xdotool mousemove $(at {{tileX}} {{tileY}}) click 1
