@@ -8,7 +8,7 @@ namespace Waterworks.Tests.Scenes;
 /// text (where it lands, its size and colour), in world space. Sprites are drawn through, so the
 /// shapes and texts inside them are kept as well.
 /// </summary>
-internal sealed class DrawLog : ICanvas
+internal sealed class DrawLog : NullCanvas
 {
     private readonly Stack<Matrix3x2> _saved = new();
     private Matrix3x2 _m = Matrix3x2.Identity;
@@ -21,31 +21,20 @@ internal sealed class DrawLog : ICanvas
     public IEnumerable<Drawn> Texts(string text) => Items.Where(d => d.IsText && d.Text == text);
     public IEnumerable<Drawn> Sprites(string name) => Items.Where(d => !d.IsText && d.Text == name);
 
-    public void DrawSprite(Sprite sprite)
+    public override void DrawSprite(Sprite sprite)
     {
         Items.Add(new Drawn(false, sprite.Name, Vector2.Transform(Vector2.Zero, _m), 0, Color.White, sprite.Size));
         sprite.Draw(this);
     }
 
-    public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null) =>
+    public override void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center, string? font = null) =>
         Items.Add(new Drawn(true, text, Vector2.Transform(position, _m), size, color, new Vector2(MeasureText(text, size), size)));
 
-    public float MeasureText(string text, float size, string? font = null) => text.Length * size * 0.55f;
-
-    public void PushTransform(Matrix3x2 transform)
+    public override void PushTransform(Matrix3x2 transform)
     {
         _saved.Push(_m);
         _m = transform * _m;
     }
 
-    public void PopTransform() => _m = _saved.Pop();
-    public void PushTint(Color tint) { }
-    public void PopTint() { }
-    public void FillRect(Vector2 min, Vector2 size, Color color) { }
-    public void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color) { }
-    public void FillGradientRect(Vector2 min, Vector2 size, Color bottom, Color top) { }
-    public void FillCircle(Vector2 center, float radius, Color color) { }
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color) { }
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
+    public override void PopTransform() => _m = _saved.Pop();
 }
