@@ -122,7 +122,7 @@ public sealed class LevelCheckerTests : IDisposable
     public void Levels_from_another_seed_pass_too_and_differ_from_the_shipped_ones()
     {
         var output = new StringWriter();
-        Assert.Equal(0, LevelCommands.Generate(7, _folder, output));
+        Assert.Equal(0, LevelCommands.Generate(7, _folder, output, TextWriter.Null));
         Assert.Equal(0, LevelCommands.Check(_folder, output, TextWriter.Null));
         Assert.NotEqual(File.ReadAllText(Path.Combine(LevelChecker.ShippedFolder, "3", "50.txt")), File.ReadAllText(FileOf(3, 50)));
     }
