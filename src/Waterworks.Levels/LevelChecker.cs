@@ -23,7 +23,7 @@ public static class LevelChecker
             {
                 var file = LevelFiles.PathOf(folder, w, l);
                 var report = new LevelReport(w, l, file);
-                var text = Read(file, report);
+                var text = LevelFileReader.Read(folder, file, report);
                 if (text != null) CheckText(text, report);
                 reports.Add(report);
             }
@@ -80,23 +80,4 @@ public static class LevelChecker
         if (game.Visited > LevelRules.VisitBound)
             report.Faults.Add($"the game's search visits {game.Visited} cells, over {LevelRules.VisitBound}");
     }
-
-    private static string? Read(string file, LevelReport report)
-    {
-        try
-        {
-            if (!File.Exists(file))
-            {
-                report.Faults.Add("missing");
-                return null;
-            }
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report.Faults.Add("unreadable: " + e.Message);
-            return null;
-        }
-    }
-
 }

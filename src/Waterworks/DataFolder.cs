@@ -1,3 +1,5 @@
+using Waterworks.Levels;
+
 namespace Waterworks;
 
 /// <summary>Where the game keeps the player's data on this machine.</summary>
@@ -33,41 +35,6 @@ public static class DataFolder
     public static string NotTheUsersOwn(string tool, string folder) =>
         $"{tool} never plays or writes in your own data folder ({folder}); give it another --data-dir";
 
-    /// <summary>
-    /// The folder's real name: full, without a closing separator, and with every link on the way
-    /// followed, the folder's own and its parents' alike (a link to a parent of the folder names
-    /// the same folder as the parent does). What does not exist yet is kept as written.
-    /// </summary>
-    internal static string Normal(string folder)
-    {
-        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        var root = Path.GetPathRoot(full) ?? "";
-        var real = root;
-        var rest = new Queue<string>(full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries));
-        // A cycle of links resolves nowhere: after this many, the name is taken as it stands.
-        for (int links = 0; rest.Count > 0;)
-        {
-            var next = Path.Combine(real, rest.Dequeue());
-            string? target = null;
-            try
-            {
-                target = new DirectoryInfo(next).LinkTarget;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
-            if (target == null || ++links > 40)
-            {
-                real = next;
-                continue;
-            }
-            // The link's target takes its place, itself resolved from the start, then the rest follows.
-            var resolved = Path.GetFullPath(target, real);
-            var remaining = rest.ToArray();
-            var targetRoot = Path.GetPathRoot(resolved) ?? "";
-            real = targetRoot;
-            rest = new Queue<string>(resolved[targetRoot.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Concat(remaining));
-        }
-        return Path.TrimEndingDirectorySeparator(real);
-    }
+    /// <summary>The folder's real name, every link on the way followed (see <see cref="RealPath"/>).</summary>
+    internal static string Normal(string folder) => RealPath.Of(folder);
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using Waterworks.Commands;
 
 namespace Waterworks;
@@ -11,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         ParentConsole.Join();
+        EscapedErrors.Install();
         // A start that can only be the game's opens its window while the command line is read.
         return Window.EarlyWindow.Applies(args) ? Window.EarlyWindow.Run(args, ReadAndAct) : ReadAndAct(args);
     }
@@ -32,6 +34,8 @@ public static class Program
             Console.Error.WriteLine("Try 'waterworks --help'.");
             return BadArguments;
         }
+        // A hidden command is left out of its parent's list, not out of its own help.
+        if (result.Action is HelpAction && result.CommandResult.Command.Hidden) result.CommandResult.Command.Hidden = false;
         return result.Invoke();
     }
 }

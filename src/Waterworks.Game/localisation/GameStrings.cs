@@ -58,6 +58,8 @@ public sealed class GameStrings
     public string? keysResult;
     public string? keysPad;
     public string? keysList;
+    /// <summary>The notice at the foot of the screen while the save file cannot be read.</summary>
+    public string? saveUnreadable;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -71,6 +73,7 @@ public sealed class GameStrings
         "AskReviewQuestion", "Korvane", "FacebookShare",
         "keysArrows", "keysSpace", "keysTab", "keysEscape", "keysGamepad", "keysMove",
         "keysTurn", "keysNext", "keysHint", "keysResult", "keysPad", "keysList",
+        "saveUnreadable",
     ];
 
     /// <summary>
@@ -130,6 +133,7 @@ public sealed class GameStrings
         "keysResult" => keysResult,
         "keysPad" => keysPad,
         "keysList" => keysList,
+        "saveUnreadable" => saveUnreadable,
         _ => null,
     };
 }

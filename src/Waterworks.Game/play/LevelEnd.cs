@@ -60,6 +60,13 @@ public sealed class LevelEnd
 
         int current = _score?.CurrentScore ?? MovesRules.CurrentScore(0, 0, 0);
         int stored = SaveGameManager.GetLevelScore(World, Level);
+        // A win that cannot be saved counts in no total, marks no perfect level and moves no
+        // level on: the preferences would otherwise remember what the save file does not.
+        if (SaveGameManager.SaveUnreadable)
+        {
+            Debug.LogError($"The win of level {World}-{Level} is not recorded: the save file cannot be read, and progress is not saved.");
+            return;
+        }
         var totalKey = PrefKeys.TotalScore(World);
         PlayerPrefs.SetInt(totalKey, PlayerPrefs.GetInt(totalKey) + Math.Max(0, current - stored));
         SaveGameManager.SaveLevelFinished(World, Level, _score?.Stars ?? 1, current);

@@ -21,7 +21,18 @@ public sealed class SaveGameManager : Component
 
     internal static SaveGameManager? Instance => _instance;
 
-    internal static void ResetStatics() => _instance = null;
+    /// <summary>
+    /// Whether the last read of the save file found it there but could not open it (no rights,
+    /// something else in its place): the game plays on a blank record then, saves nothing, and
+    /// changes nothing in the preferences that follows from the record.
+    /// </summary>
+    public static bool SaveUnreadable { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        SaveUnreadable = false;
+    }
 
     protected override void Awake()
     {
@@ -78,9 +89,11 @@ public sealed class SaveGameManager : Component
     /// <summary>Records a solved level: its stars and score at best, the next level open, and the highest solved level of the world.</summary>
     public static void SaveLevelFinished(int world, int level, int stars, int score)
     {
+        var game = GetSaveGame();
+        // A win the save file cannot keep opens nothing in the preferences either.
+        if (game.NotToBeSaved) return;
         var key = PrefKeys.MaxLevelInWorld(world);
         if (PlayerPrefs.GetInt(key) < level) PlayerPrefs.SetInt(key, level);
-        var game = GetSaveGame();
         game.SetLevelStars(world, level, stars, score);
         SaveGame(game);
     }
@@ -147,7 +160,12 @@ public sealed class SaveGameManager : Component
         }
     }
 
-    private static SaveGame GetSaveGame() => File.Read();
+    private static SaveGame GetSaveGame()
+    {
+        var game = File.Read();
+        SaveUnreadable = game.NotToBeSaved;
+        return game;
+    }
 
     private static SaveFile File =>
         new(EngineRuntime.Current?.Services.DataFolder ?? throw new InvalidOperationException("The engine is not running: there is no data folder"));

@@ -17,6 +17,8 @@ internal static class WorldTotals
     public static void Repair()
     {
         var worlds = SaveGameManager.GetSavedWorlds();
+        // A save file that cannot be read gives a blank record, which is no truth to follow.
+        if (SaveGameManager.SaveUnreadable) return;
         for (int world = 1; world <= worlds.Length; world++)
         {
             long sum = 0;

@@ -8,8 +8,9 @@ namespace Waterworks.Game.Scenes;
 
 /// <summary>
 /// The objects that live across scenes, made by whichever scene loads first, before any label is
-/// filled or any text looked up: the language manager, analytics, the sound manager, the save manager and the
-/// start-up initialiser. A later scene finds them there and makes nothing.
+/// filled or any text looked up: the language manager, analytics, the sound manager, the save
+/// manager (with its notice of a save file that cannot be read) and the start-up initialiser. A
+/// later scene finds them there and makes nothing.
 /// </summary>
 public static class PersistentServices
 {
@@ -21,6 +22,7 @@ public static class PersistentServices
         if (SaveGameManager.Instance == null || !SaveGameManager.Instance.GameObject.IsAlive)
             new GameObject("Save Manager").AddComponent<SaveGameManager>();
         ShopPanel.Ensure();
+        SaveNotice.Ensure();
         if (EngineRuntime.Require().Persistent.Find("Initializer") == null)
         {
             var init = new GameObject("Initializer");

@@ -51,14 +51,14 @@ public static class AutoplayCommand
                 Console.Error.WriteLine("error: " + DataFolder.NotTheUsersOwn("autoplay", given));
                 return Program.BadArguments;
             }
-            string? scratch = given == null ? Directory.CreateTempSubdirectory("waterworks-autoplay-").FullName : null;
+            string? scratch = given == null ? ScratchFolder.Make("autoplay") : null;
             try
             {
                 return Play(globals, result, w, l, scratch, window, screenshot, new Autopilot.Plan(result.GetValue(hint), result.GetValue(solve), result.GetValue(video)));
             }
             finally
             {
-                if (scratch != null) Directory.Delete(scratch, recursive: true);
+                if (scratch != null) ScratchFolder.Remove(scratch);
             }
         });
         return command;

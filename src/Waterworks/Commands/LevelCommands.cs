@@ -24,7 +24,7 @@ public static class LevelCommands
         };
         var output = new Option<string>("--out") { Description = "Folder to write W/L.txt into", Required = true };
         var generate = new Command("generate", "Make all levels from a seed") { seed, output };
-        generate.SetAction(result => Generate(result.GetValue(seed), result.GetValue(output)!, Console.Out));
+        generate.SetAction(result => Generate(result.GetValue(seed), result.GetValue(output)!, Console.Out, Console.Error));
 
         var folder = new Argument<string?>("DIR") { Description = "Folder of W/L.txt files; the shipped levels when left out", Arity = ArgumentArity.ZeroOrOne };
         var check = new Command("check", "Prove every level against the rules; exit code 1 when any breaks one") { folder };
@@ -42,12 +42,35 @@ public static class LevelCommands
         return solve;
     }
 
-    public static int Generate(ulong seed, string folder, TextWriter output)
+    /// <summary>Writes the levels; a folder that cannot be one is a bad argument, a disk that refuses a file exit code 1.</summary>
+    public static int Generate(ulong seed, string folder, TextWriter output, TextWriter error)
     {
+        if (NotAFolder(folder) is { } wrong)
+        {
+            error.WriteLine($"error: --out {wrong}.");
+            return Program.BadArguments;
+        }
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        LevelGenerator.WriteAll(seed, folder);
+        try
+        {
+            LevelGenerator.WriteAll(seed, folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: the levels cannot be written to {Path.GetFullPath(folder)}: {e.Message}");
+            return 1;
+        }
         output.WriteLine($"Wrote {BoardShape.Worlds * BoardShape.LevelsPerWorld} levels to {folder} (seed {seed}) in {clock.ElapsedMilliseconds} ms.");
         return 0;
+    }
+
+    // An empty name would write into the current folder; a file on the way can hold no folder.
+    private static string? NotAFolder(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return "needs a folder; it is empty";
+        for (var path = Path.GetFullPath(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+            if (File.Exists(path)) return $"names a folder inside {path}, which is a file";
+        return null;
     }
 
     public static int Check(string folder, TextWriter output, TextWriter error)

@@ -44,6 +44,7 @@ public sealed class SoakRun
     private readonly OfflineDevice _device = new();
     private readonly ThrowWatch _log = new();
     private readonly SaveFile _save;
+    private readonly string _scratch;
     private DateTime _now = new(2026, 12, 23, 12, 0, 0);
 
     private SoakRun(int seed)
@@ -54,7 +55,9 @@ public sealed class SoakRun
         config.Set("experiment_enable_hints", "1");
         config.Set("experiment_outofmoves", "1");
         _device.LocalNow = _now;
-        _engine = GameEngine.Headless(log: _log, remoteConfig: config, device: _device);
+        // A folder named as the soak's own, so a later soak can tell one a killed run left behind.
+        _scratch = ScratchFolder.Make("soak");
+        _engine = GameEngine.Headless(log: _log, dataFolder: _scratch, remoteConfig: config, device: _device);
         _save = new SaveFile(_engine.DataFolder);
     }
 
@@ -74,6 +77,7 @@ public sealed class SoakRun
         finally
         {
             soak._engine.Dispose();
+            ScratchFolder.Remove(soak._scratch);
         }
     }
 

@@ -57,11 +57,72 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Contains($"{300 - expected.Count} passed, {expected.Count} failed", text);
     }
 
+    /// <summary>
+    /// Whatever stands at a level's name: a huge file, a link to a device or to a file outside
+    /// the folder, a pipe no one writes to, a folder. Each is one level's fault naming the file,
+    /// read no further than the bound, and the check ends with every other level proved.
+    /// </summary>
+    [Fact]
+    public void Files_that_are_no_level_files_are_refused_one_by_one_without_reading_them_whole()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        LevelGenerator.WriteAll(LevelGenerator.ShippedSeed, _folder);
+        var outside = Path.Combine(_folder + "-outside.txt");
+        File.Copy(FileOf(3, 9), outside);
+        try
+        {
+            using (var huge = File.Open(FileOf(1, 1), FileMode.Truncate)) huge.SetLength(1_200_000_000);
+            Replace(FileOf(1, 2), f => File.CreateSymbolicLink(f, "/dev/zero"));
+            Replace(FileOf(1, 3), f => System.Diagnostics.Process.Start("mkfifo", f)!.WaitForExit());
+            Replace(FileOf(1, 4), f => File.CreateSymbolicLink(f, outside));
+            Replace(FileOf(1, 5), f => File.CreateSymbolicLink(f, Path.Combine("..", "2", "7.txt")));
+            Replace(FileOf(1, 6), f => Directory.CreateDirectory(f));
+            Assert.True(new FileInfo(FileOf(1, 3)).Exists, "mkfifo made no pipe");
+
+            var output = new StringWriter();
+            int code = -1;
+            // On a thread of its own, so a check that hangs on the pipe fails the test instead of holding it.
+            var check = new Thread(() => code = LevelCommands.Check(_folder, output, TextWriter.Null)) { IsBackground = true };
+            check.Start();
+            Assert.True(check.Join(TimeSpan.FromMinutes(2)), "the check hung");
+            Assert.Equal(1, code);
+
+            var expected = new Dictionary<(int, int), string>
+            {
+                [(1, 1)] = $"{FileOf(1, 1)}: 1200000000 bytes, over the 65536",
+                [(1, 2)] = $"{FileOf(1, 2)}: a link to /dev/zero, outside the folder",
+                [(1, 3)] = $"{FileOf(1, 3)}: not a regular file",
+                [(1, 4)] = $"{FileOf(1, 4)}: a link to {outside}, outside the folder",
+                [(1, 6)] = $"{FileOf(1, 6)}: a folder",
+                // The link inside the folder is read: its board is level 2/7's.
+                [(2, 7)] = "the same board as level 1/5",
+            };
+            foreach (var report in LevelChecker.CheckFolder(_folder).Levels)
+            {
+                if (expected.TryGetValue((report.World, report.Level), out var fault))
+                    Assert.Contains(report.Faults, f => f.StartsWith(fault, StringComparison.Ordinal));
+                else
+                    Assert.True(report.Passed, $"{report.World}/{report.Level}: {string.Join("; ", report.Faults)}");
+            }
+            Assert.Contains($"{300 - expected.Count} passed, {expected.Count} failed", output.ToString());
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    private static void Replace(string file, Action<string> make)
+    {
+        File.Delete(file);
+        make(file);
+    }
+
     [Fact]
     public void Levels_from_another_seed_pass_too_and_differ_from_the_shipped_ones()
     {
         var output = new StringWriter();
-        Assert.Equal(0, LevelCommands.Generate(7, _folder, output));
+        Assert.Equal(0, LevelCommands.Generate(7, _folder, output, TextWriter.Null));
         Assert.Equal(0, LevelCommands.Check(_folder, output, TextWriter.Null));
         Assert.NotEqual(File.ReadAllText(Path.Combine(LevelChecker.ShippedFolder, "3", "50.txt")), File.ReadAllText(FileOf(3, 50)));
     }

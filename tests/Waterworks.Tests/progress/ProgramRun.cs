@@ -5,9 +5,13 @@ namespace Waterworks.Tests.Progress;
 /// <summary>The real program started as a player or a script starts it, with what it wrote to each stream.</summary>
 internal static class ProgramRun
 {
-    public static (int Code, string Output, string Error) Run(Dictionary<string, string>? environment, params string[] args)
+    public static (int Code, string Output, string Error) Run(Dictionary<string, string>? environment, params string[] args) =>
+        Run(Start(environment, args));
+
+    /// <summary>Runs a start made by <see cref="Start"/>, perhaps changed (another working folder).</summary>
+    public static (int Code, string Output, string Error) Run(ProcessStartInfo start)
     {
-        using var process = Process.Start(Start(environment, args))!;
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(180_000))

@@ -8,12 +8,14 @@ namespace Waterworks.Tests.Progress;
 /// <summary>
 /// The real program writes the save file over and over and is killed at random moments; after
 /// every kill the file holds one whole record, the last one written or the one before, and the
-/// next start leaves no temporary file. A second writer on the same folder is refused.
+/// next start leaves no temporary file. A second writer on the same folder is refused, also with
+/// the runtime's own file locking switched off.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class SaveFileCrashTests : IDisposable
 {
     private const int Kills = 25;
+    private static readonly Dictionary<string, string> RuntimeLockingOff = new() { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" };
     private readonly DataFolderFixture _data = new();
 
     public void Dispose() => _data.Dispose();
@@ -25,9 +27,17 @@ public sealed class SaveFileCrashTests : IDisposable
         int lastSeen = 0, leftovers = 0;
         for (int kill = 0; kill < Kills; kill++)
         {
+            int before;
             using (var child = StartWriter(_data.Folder))
             {
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
+                Thread.Sleep(random.Next(0, 15));
+                // A second writer, with the runtime's file locking switched off, tries its luck
+                // while the first writes on: refused every time, whether it writes records or wins.
+                string[] second = kill % 2 == 0 ? ["save", "write-loop", "--count", "1"] : ["autoplay", "1", "1"];
+                var (code, _, error) = ProgramRun.Run(RuntimeLockingOff, [.. second, "--data-dir", _data.Folder]);
+                Assert.True(code == 2 && error.Contains($"another Waterworks is using {_data.Folder}"), $"kill {kill}, {second[0]}: exit {code}: {error}");
+                before = _data.File.Inspect().Game?.noHints ?? 0;
                 Thread.Sleep(random.Next(0, 15));
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
@@ -37,6 +47,8 @@ public sealed class SaveFileCrashTests : IDisposable
             Assert.True(result.Fault == null, $"after kill {kill}: {result.Fault}");
             int n = result.Game!.noHints;
             Assert.True(n >= 1, $"after kill {kill} the file holds record {n}");
+            // Nothing the first writer had written is lost: no older record came back over it.
+            Assert.True(n >= before, $"after kill {kill} the file went back from record {before} to {n}");
             Assert.Equal(SaveGameWriter.Write(SaveCommands.LoopRecord(n)), SaveGameWriter.Write(result.Game));
             lastSeen = Math.Max(lastSeen, n);
             leftovers += TemporaryFiles(_data.Folder).Length;
@@ -58,7 +70,7 @@ public sealed class SaveFileCrashTests : IDisposable
     [InlineData(true)]
     public void A_second_writer_on_the_same_folder_is_refused_while_the_first_writes_on(bool runtimeLockingOff)
     {
-        var environment = runtimeLockingOff ? new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" } : [];
+        var environment = runtimeLockingOff ? RuntimeLockingOff : [];
         using var first = StartWriter(_data.Folder, environment);
         Assert.Equal("ready", first.StandardOutput.ReadLine());
 

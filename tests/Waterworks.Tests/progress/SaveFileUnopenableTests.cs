@@ -17,7 +17,9 @@ public sealed class SaveFileUnopenableTests : IDisposable
         Directory.CreateDirectory(_data.SavePath);
 
         SaveGameManager.SaveLevelFinished(1, 1, 3, 50);
+        SaveGameManager.AddHints(2);
         Assert.Equal(0, SaveGameManager.GetLevelScore(1, 1));
+        Assert.Equal(0, _data.Prefs.GetInt(PrefKeys.MaxLevelInWorld(1)));
 
         Assert.True(Directory.Exists(_data.SavePath));
         Assert.Empty(_data.DamagedFiles());
