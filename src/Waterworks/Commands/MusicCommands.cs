@@ -66,7 +66,7 @@ public static class MusicCommands
         return 0;
     }
 
-    private static bool Write(string path, byte[] bytes)
+    internal static bool Write(string path, byte[] bytes)
     {
         try
         {
