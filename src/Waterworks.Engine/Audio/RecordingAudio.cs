@@ -23,6 +23,12 @@ public sealed class RecordingAudio : IAudioService
     /// <summary>Every short sound played, in order.</summary>
     public IReadOnlyList<Played> Sounds => _played;
 
+    /// <summary>
+    /// What was heard, in order: each short sound by its name, each stream as "NAME start" and
+    /// "NAME stop".
+    /// </summary>
+    public List<string> Heard { get; } = new();
+
     /// <summary>Every short sound loaded, by name.</summary>
     public List<string> Loaded { get; } = new();
 
@@ -52,8 +58,9 @@ public sealed class RecordingAudio : IAudioService
 
     private Stream Start(string name, string file, bool loop, bool effect, float volume)
     {
-        var stream = new Stream(name, file, loop) { Effect = effect, Volume = volume };
+        var stream = new Stream(name, file, loop, this) { Effect = effect, Volume = volume };
         _streams.Add(stream);
+        Heard.Add(name + " start");
         return stream;
     }
 
@@ -66,10 +73,14 @@ public sealed class RecordingAudio : IAudioService
     private sealed class Sound(RecordingAudio owner, string name) : ISoundEffect
     {
         public string Name { get; } = name;
-        public void Play(float pitch = 1) => owner._played.Add(new Played(Name, pitch, owner._effectsVolume));
+        public void Play(float pitch = 1)
+        {
+            owner._played.Add(new Played(Name, pitch, owner._effectsVolume));
+            owner.Heard.Add(Name);
+        }
     }
 
-    public sealed class Stream(string name, string file, bool loop) : IMusicStream
+    public sealed class Stream(string name, string file, bool loop, RecordingAudio owner) : IMusicStream
     {
         public string Name { get; } = name;
         public string File { get; } = file;
@@ -90,6 +101,7 @@ public sealed class RecordingAudio : IAudioService
             if (Stopped) return;
             Stopped = true;
             IsPlaying = false;
+            owner.Heard.Add(Name + " stop");
         }
     }
 }
