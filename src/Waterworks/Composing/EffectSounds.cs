@@ -68,7 +68,7 @@ internal static class EffectSounds
         return x;
     }
 
-    // A few milliseconds of noise, smoothed (a small `smoothing` keeps only the low part), fading out.
+    // A few milliseconds of noise, smoothed (a small `smoothing` keeps only the low part), rising in half a millisecond and fading out.
     private static void Burst(double[] into, Rng rng, int start, double seconds, double smoothing, double level)
     {
         int n = Samples(seconds);
@@ -76,8 +76,8 @@ internal static class EffectSounds
         for (int t = 0; t < n && start + t < into.Length; t++)
         {
             low += smoothing * (Noise(rng) - low);
-            double fade = 1 - (double)t / n;
-            into[start + t] += low * fade * fade * level;
+            double fade = 1 - (double)t / n, rise = Math.Min(1, t / (0.0005 * Rate));
+            into[start + t] += low * rise * fade * fade * level;
         }
     }
 
