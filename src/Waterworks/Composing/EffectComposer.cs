@@ -47,7 +47,8 @@ public static class EffectComposer
             "outofmoves" => EffectSounds.OutOfMoves(),
             _ => throw new ArgumentException($"no effect named {name}", nameof(name)),
         };
-        return Level(samples);
+        // The running water lies under the game for seconds at a time: a little softer than the rest.
+        return Level(samples, name == "fill" ? TargetLoudness - 2 : TargetLoudness);
     }
 
     /// <summary>One effect encoded as the game plays it.</summary>
@@ -60,10 +61,10 @@ public static class EffectComposer
 
     // To the music's loudness, unless that would lift the peak over the ceiling: a click is loud
     // for a moment only, and its peak decides.
-    private static PcmSound Level(double[] samples)
+    private static PcmSound Level(double[] samples, double target)
     {
         double peak = SoundLevels.Peak(samples), loudness = SoundLevels.Loudness(samples, Channels, SampleRate);
-        double scale = Math.Min(Amplitude(TargetLoudness) / loudness, Amplitude(PeakCeiling) / peak);
+        double scale = Math.Min(Amplitude(target) / loudness, Amplitude(PeakCeiling) / peak);
         var output = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++) output[i] = (short)Math.Round(samples[i] * scale * 32767);
         return new PcmSound(Channels, SampleRate, output);

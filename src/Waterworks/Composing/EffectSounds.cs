@@ -41,7 +41,7 @@ internal static class EffectSounds
     public static double[] Turn(Rng rng)
     {
         var x = new double[Samples(0.09)];
-        Tone(x, 0, 880, [(1, 1, 0.024), (2.76, 0.3, 0.008), (0.5, 0.5, 0.035)], 0.0015, 1);
+        Tone(x, 0, 880, [(1, 1, 0.024), (2.76, 0.3, 0.008), (0.5, 0.5, 0.02)], 0.0015, 1);
         Burst(x, rng, 0, 0.004, 0.35, 0.4);
         return x;
     }

@@ -12,9 +12,10 @@ public class SoundEffectTests
 {
     private static RecordingAudio Audio(GameHarness game) => (RecordingAudio)game.Services.Audio;
 
-    private static GameHarness Example(int sound, string outOfMoves = "0", int moves = 4)
+    private static GameHarness Example(int sound, string outOfMoves = "0", int moves = 4, Action<GameHarness>? before = null)
     {
         var game = new GameHarness();
+        before?.Invoke(game);
         game.Prefs.SetInt(PrefKeys.Sound, sound);
         game.RemoteConfig.Set("experiment_outofmoves", outOfMoves);
         game.RemoteConfig.Set("experiment_dif_factor", "0");
@@ -94,6 +95,19 @@ public class SoundEffectTests
         Assert.True(turns.Distinct().Count() == turns.Count, "two turns at the same pitch");
         Assert.True(turns.Max() - turns.Min() > SoundEffects.TurnPitchSpread / 2, "the pitches hardly vary");
         Assert.Equal(["turn"], audio.Loaded);
+    }
+
+    [Fact]
+    public void A_missing_effect_file_is_one_error_line_and_silence_and_the_other_effects_still_sound()
+    {
+        using var game = Example(1, before: g => g.ReplaceFile(SoundEffects.Turn.Resource, null));
+        Waste(game, 3);
+        Waste(game, 1);
+        game.UntilResult();
+
+        var error = Assert.Single(game.Log.Errors);
+        Assert.Contains("Sound file missing: Sounds/turn.qoa", error);
+        Assert.Equal(["lost"], Audio(game).Heard.Where(h => !h.StartsWith("Theme")));
     }
 
     [Fact]
