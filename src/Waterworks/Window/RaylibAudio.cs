@@ -77,8 +77,7 @@ public sealed class RaylibAudio : IAudioService
         }
         _open.Add(stream);
         stream.SetVolume(effect ? _effectsVolume : _musicVolume);
-        // A lasting effect starts and stops with every level won: its lines would crowd the log.
-        if (!effect) Debug.Log($"Music {name} playing: {stream.Seconds:F1} s{(loop ? ", looping" : "")}");
+        Debug.Log($"{kind} {name} playing: {stream.Seconds:F1} s{(loop ? ", looping" : "")}");
         return stream;
     }
 
@@ -86,7 +85,9 @@ public sealed class RaylibAudio : IAudioService
     {
         if (!DeviceReady) return new SilentSound(name);
         var sound = RaylibSound.Load(name, file, () => _effectsVolume);
-        if (sound != null) _sounds.Add(sound);
+        if (sound == null) return null;
+        _sounds.Add(sound);
+        Debug.Log($"Sound {name} loaded: {sound.Seconds:F2} s");
         return sound;
     }
 
@@ -211,7 +212,7 @@ public sealed class RaylibAudio : IAudioService
             Raylib.UnloadAudioStream(Audio);
             IsPlaying = false;
             _owner._open.Remove(this);
-            if (!Effect) Debug.Log($"Music {Name} stopped after {_updates} frames, {_rounds} times round, at {played:F1} s");
+            Debug.Log($"{(Effect ? "Sound" : "Music")} {Name} stopped after {_updates} frames, {_rounds} times round, at {played:F1} s");
         }
     }
 }

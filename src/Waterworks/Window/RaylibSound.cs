@@ -17,9 +17,10 @@ internal sealed unsafe class RaylibSound : ISoundEffect
     private int _next;
     private bool _loaded = true;
 
-    private RaylibSound(string name, Sound samples, Func<float> volume)
+    private RaylibSound(string name, PcmSound pcm, Sound samples, Func<float> volume)
     {
         Name = name;
+        Seconds = pcm.Seconds;
         _samples = samples;
         _volume = volume;
         _voices = new Sound[Voices];
@@ -28,6 +29,7 @@ internal sealed unsafe class RaylibSound : ISoundEffect
     }
 
     public string Name { get; }
+    public double Seconds { get; }
 
     /// <summary>Decodes the file (QOA) and hands its samples to the mixer; null after one error line.</summary>
     public static RaylibSound? Load(string name, string file, Func<float> volume)
@@ -53,7 +55,7 @@ internal sealed unsafe class RaylibSound : ISoundEffect
             Debug.LogError($"Sound {name} could not be loaded");
             return null;
         }
-        return new RaylibSound(name, sound, volume);
+        return new RaylibSound(name, pcm, sound, volume);
     }
 
     public void Play(float pitch = 1)
