@@ -46,13 +46,13 @@ public static class SoundCommands
     public static int Render(IResourceLoader resources, string dir, TextWriter output)
     {
         if (string.IsNullOrWhiteSpace(dir)) return Empty("render");
-        var music = Read(resources, ThemeComposer.ShippedResource);
+        var music = MusicCommands.ReadShipped(resources, ThemeComposer.ShippedResource, "music");
         if (music == null) return 1;
         var (musicPeak, musicLoudness) = SoundLevels.Of(music);
         output.WriteLine(FormattableString.Invariant($"music: peak {musicPeak:F1} dBFS, loudness {musicLoudness:F1} dBFS"));
         foreach (var (name, _) in EffectComposer.Effects)
         {
-            var sound = Read(resources, EffectComposer.Resource(name));
+            var sound = MusicCommands.ReadShipped(resources, EffectComposer.Resource(name), "sound");
             if (sound == null) return 1;
             var path = Path.Combine(dir, name + ".wav");
             if (!MusicCommands.Write(path, WavFile.Bytes(sound))) return 1;
@@ -66,24 +66,5 @@ public static class SoundCommands
     {
         Console.Error.WriteLine($"error: sounds {what} needs a folder to write; the name is empty");
         return Program.BadArguments;
-    }
-
-    private static PcmSound? Read(IResourceLoader resources, string resource)
-    {
-        var source = resources.FilePath(resource);
-        if (source == null)
-        {
-            Console.Error.WriteLine($"error: the sound {resource} is missing");
-            return null;
-        }
-        try
-        {
-            return Qoa.Decode(File.ReadAllBytes(source));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"error: the sound {source} cannot be read: {e.Message}");
-            return null;
-        }
     }
 }

@@ -43,11 +43,11 @@ public class EffectFileTests
         Assert.Equal((1, ThemeComposer.SampleRate), (channels, rate));
         Assert.InRange(samples.Length / (double)rate, shortest, longest);
 
-        var shares = samples.Select(s => s / 32768.0).ToArray();
-        double peak = SoundLevels.Decibels(SoundLevels.Peak(shares));
-        Assert.True(samples.Max(s => Math.Abs((int)s)) < short.MaxValue, $"{name} clips");
+        int largest = samples.Max(s => Math.Abs((int)s));
+        double peak = 20 * Math.Log10(largest / 32768.0);
+        Assert.True(largest < short.MaxValue, $"{name} clips");
         Assert.True(peak < -1, $"{name} peaks at {peak:F2} dBFS");
-        double loudness = SoundLevels.Decibels(SoundLevels.Loudness(shares, channels, rate));
+        double loudness = Loudness(samples, channels, rate);
         Assert.True(Math.Abs(loudness - music) <= 6, $"{name} at {loudness:F1} dBFS beside the music's {music:F1}");
         // No step at either end: it starts from silence and fades to it (the water, round the loop, into itself).
         var (first, last) = name == "fill" ? (0, Math.Abs(samples[^1] - samples[0])) : (Math.Abs((int)samples[0]), Math.Abs((int)samples[^1]));
@@ -85,6 +85,21 @@ public class EffectFileTests
         Directory.Delete(dir, true);
     }
 
+    // The meter, counted here on its own: the power of the loudest 400 ms (a shorter sound's whole
+    // length), windows a hundredth of a second apart, in dBFS.
+    private static double Loudness(short[] samples, int channels, int rate)
+    {
+        int frames = samples.Length / channels, window = Math.Min(frames, rate * 2 / 5);
+        double loudest = 0;
+        for (int start = 0; start + window <= frames; start += rate / 100)
+        {
+            double sum = 0;
+            for (int i = start * channels; i < (start + window) * channels; i++) sum += (double)samples[i] * samples[i];
+            loudest = Math.Max(loudest, sum / (window * channels));
+        }
+        return 10 * Math.Log10(loudest / (32768.0 * 32768.0));
+    }
+
     private static readonly Lazy<string> RenderOutput = new(() => Render().Output);
 
     // Rendered once for every case: the music's loudness and each effect's samples, from the files `sounds render` wrote.
@@ -100,7 +115,7 @@ public class EffectFileTests
         var wav = Path.Combine(dir, "theme.wav");
         Assert.Equal(0, WindowTests.Run("music", "render", wav).Code);
         var (channels, rate, samples) = MusicTests.ReadWav(File.ReadAllBytes(wav));
-        double music = SoundLevels.Decibels(SoundLevels.Loudness(samples.Select(s => s / 32768.0).ToArray(), channels, rate));
+        double music = Loudness(samples, channels, rate);
         Directory.Delete(dir, true);
         return ((music, effects), output);
     }
