@@ -80,19 +80,20 @@ public partial class AudioWindowTests
         var dir = Directory.CreateTempSubdirectory("waterworks-effects-").FullName;
         var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
         var data = Path.Combine(dir, "data");
-        // From the main menu, where the music starts, to level 1 of world 1 by its tile.
+        // From the main menu, where the music starts, to level 1 of world 1 by its tile; the pauses
+        // are long, so that a machine busy with other tests has finished each page's slide.
         float top = LevelPage.ViewCentre.Y + LevelPage.ViewSize.Y / 2;
         float tileX = -(LevelPage.Columns - 1) / 2f * LevelPage.ColumnWidth, tileY = top - LevelPage.RowHeight / 2 - 4;
         // Two and a half seconds of clicks, a tenth of a second apart, from the winning turn on:
         // while the tap turns and the water runs, before the result panel's buttons come.
         var cells = Enumerable.Range(0, 3).SelectMany(r => Enumerable.Range(0, 8).Select(c => GameLayout.CellCentre(r, c))).Select(p => $"'{p.X} {p.Y}'");
-        var script = RealInputScript.Start($"dotnet '{game}' --data-dir '{data}' --frames 1500", dir) + $$"""
+        var script = RealInputScript.Start($"dotnet '{game}' --data-dir '{data}' --frames 1800", dir) + $$"""
             xdotool mousemove $(at 0 -20) click 1
-            sleep 1
-            xdotool mousemove $(at -390 0) click 1
             sleep 2.5
+            xdotool mousemove $(at -390 0) click 1
+            sleep 5
             xdotool mousemove $(at {{tileX}} {{tileY}}) click 1
-            sleep 3
+            sleep 4
 
             """ + RealInputScript.QuickClicksWinningLevel1() + $$"""
             for p in {{string.Join(" ", cells)}}; do
