@@ -29,18 +29,6 @@ public interface IAudioService
     ISoundEffect? LoadSound(string name, string file);
 }
 
-/// <summary>A short sound loaded whole.</summary>
-public interface ISoundEffect
-{
-    string Name { get; }
-
-    /// <summary>
-    /// Plays it from its start at the effects' volume, over whatever already plays (itself
-    /// included); <paramref name="pitch"/> 1 is as recorded, 2 an octave up and twice as short.
-    /// </summary>
-    void Play(float pitch = 1);
-}
-
 /// <summary>One playing piece of music.</summary>
 public interface IMusicStream
 {
@@ -52,10 +40,4 @@ public interface IMusicStream
     void Update();
     /// <summary>Stops it for good and frees what it holds; calling it again does nothing.</summary>
     void Stop();
-}
-
-/// <summary>Holds a volume to 0..1; a value that is no number leaves the volume as it was.</summary>
-public static class AudioVolume
-{
-    public static float Held(float value, float before) => float.IsNaN(value) ? before : Math.Clamp(value, 0, 1);
 }

@@ -36,6 +36,7 @@ public sealed class RaylibAudio : IAudioService
         {
             _effectsVolume = AudioVolume.Held(value, _effectsVolume);
             foreach (var stream in _open.Where(s => s.Effect)) stream.SetVolume(_effectsVolume);
+            foreach (var sound in _sounds) sound.SetVolume(_effectsVolume);
         }
     }
 

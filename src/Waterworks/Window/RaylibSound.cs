@@ -75,6 +75,13 @@ internal sealed unsafe class RaylibSound : ISoundEffect
         Raylib.PlaySound(sound);
     }
 
+    /// <summary>The voices still ringing follow a new volume at once.</summary>
+    public void SetVolume(float volume)
+    {
+        if (!_loaded) return;
+        foreach (var voice in _voices) Raylib.SetSoundVolume(voice, volume);
+    }
+
     public void Unload()
     {
         if (!_loaded) return;
