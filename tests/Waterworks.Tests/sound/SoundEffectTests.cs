@@ -143,7 +143,7 @@ public class SoundEffectTests
     private static bool GameManagerGone(GameHarness game) => Game.Play.GameManager.Instance == null;
 
     [Fact]
-    public void The_volumes_reach_what_plays_at_once_and_what_starts_later()
+    public void The_volumes_reach_what_plays_at_once_and_what_starts_later_and_the_stars_rise()
     {
         using var game = Example(1);
         var audio = Audio(game);
@@ -167,7 +167,10 @@ public class SoundEffectTests
 
         service.EffectsVolume = 0.25f;
         game.UntilResult();
+        game.Until("the third star shows", () => PlayHarness.Controller._gameUIManager!.uiStars!.Shown == 3, 120);
         Assert.Equal(0.25f, audio.Sounds.Single(s => s.Name == "bloom").Volume);
+        // The stars rise, a third and then a fifth over the first.
+        Assert.Equal([1f, 1.2599f, 1.4983f], audio.Sounds.Where(s => s.Name == "star").Select(s => s.Pitch));
         Assert.Equal(1f, audio.Sounds.First(s => s.Name == "turn").Volume);
     }
 }
