@@ -4,12 +4,13 @@ namespace Waterworks.Engine;
 public static class AudioFiles
 {
     /// <summary>The clip's file, checked whole, or null after one error line when it is missing or damaged.</summary>
-    public static string? Find(AudioClip clip)
+    /// <param name="kind">What the error line calls it: "Music" or "Sound".</param>
+    public static string? Find(AudioClip clip, string kind = "Music")
     {
         var path = Resources.FilePath(clip.Resource);
         if (path == null)
         {
-            Debug.LogError($"Music file missing: {clip.Resource}");
+            Debug.LogError($"{kind} file missing: {clip.Resource}");
             return null;
         }
         byte[] data;
@@ -19,12 +20,12 @@ public static class AudioFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Music file unreadable: {clip.Resource}: {e.Message}");
+            Debug.LogError($"{kind} file unreadable: {clip.Resource}: {e.Message}");
             return null;
         }
         if (Path.GetExtension(clip.Resource).Equals(".qoa", StringComparison.OrdinalIgnoreCase) && Qoa.Check(data) is { } why)
         {
-            Debug.LogError($"Music file damaged: {clip.Resource}: {why}");
+            Debug.LogError($"{kind} file damaged: {clip.Resource}: {why}");
             return null;
         }
         return path;

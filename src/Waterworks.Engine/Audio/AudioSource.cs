@@ -9,6 +9,8 @@ public sealed class AudioSource : Component
 {
     public AudioClip? clip;
     public bool loop;
+    /// <summary>A lasting sound effect (running water), at the effects' volume, rather than music.</summary>
+    public bool effect;
 
     private IMusicStream? _stream;
 
@@ -23,9 +25,10 @@ public sealed class AudioSource : Component
             Debug.LogError($"{GameObject.Name}: no clip to play");
             return;
         }
-        var file = AudioFiles.Find(clip);
+        var file = AudioFiles.Find(clip, effect ? "Sound" : "Music");
         if (file == null) return;
-        _stream = EngineRuntime.Require().Services.Audio.PlayMusic(clip.name, file, loop);
+        var audio = EngineRuntime.Require().Services.Audio;
+        _stream = effect ? audio.PlayEffectStream(clip.name, file, loop) : audio.PlayMusic(clip.name, file, loop);
     }
 
     public void Stop()

@@ -2,17 +2,31 @@ namespace Waterworks.Engine;
 
 /// <summary>
 /// The platform's sound output: music streamed from an encoded file, played (looping or once),
-/// stopped, and fed each frame. The window's form plays through the sound card; without a
-/// device, and in tests, nothing is heard but every call behaves the same.
+/// stopped, and fed each frame; and short sounds, loaded whole and played as often as asked,
+/// several at once. Two volumes, one for the music and one for the effects, apply at once to
+/// everything that plays. The window's form plays through the sound card; without a device, and
+/// in tests, nothing is heard but every call behaves the same.
 /// </summary>
 public interface IAudioService
 {
+    /// <summary>The music's loudness, 0 (silent) to 1 (as composed); a value outside is held to the nearest end.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>The sound effects' loudness, 0 to 1, for short sounds and effect streams alike.</summary>
+    float EffectsVolume { get; set; }
+
     /// <summary>
     /// Starts a music stream from a file of encoded sound (its extension, such as ".qoa", says
     /// which kind), from its beginning; the file is read as it plays. Null when the stream
     /// cannot be opened; the service has then written one error line.
     /// </summary>
     IMusicStream? PlayMusic(string name, string file, bool loop);
+
+    /// <summary>As <see cref="PlayMusic"/>, but a sound effect that lasts (running water), at the effects' volume.</summary>
+    IMusicStream? PlayEffectStream(string name, string file, bool loop);
+
+    /// <summary>Reads a short sound whole, ready to play; null after one error line when it cannot be read.</summary>
+    ISoundEffect? LoadSound(string name, string file);
 }
 
 /// <summary>One playing piece of music.</summary>

@@ -35,6 +35,11 @@ public sealed class EventSystem
 
     internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
 
+    /// <summary>Raised after every button's click handlers have run, by pointer, finger or key alike.</summary>
+    public event Action<UIButton>? ButtonClicked;
+
+    internal void Clicked(UIButton button) => ButtonClicked?.Invoke(button);
+
     public static EventSystem Current => EngineRuntime.Require().Events;
 
     /// <summary>The topmost raycast-target widget at a screen point, or none: the one drawn over the others.</summary>

@@ -47,10 +47,12 @@ public sealed class UIButton : UIElement
     internal void RaiseUp() => OnPointerUp?.Invoke();
     internal void RaiseExit() => OnPointerExit?.Invoke();
 
-    /// <summary>Runs the click handlers, as a press and release on the button does.</summary>
+    /// <summary>Runs the click handlers, as a press and release on the button does; then tells the event system.</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        OnClick?.Invoke();
+        EngineRuntime.Current?.Events.Clicked(this);
     }
 
     protected internal override void OnCloned()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Waterworks.Engine;
 using Waterworks.Game.Play;
 using Waterworks.Game.Services;
+using Waterworks.Game.Sound;
 
 namespace Waterworks.Game.Board;
 
@@ -104,6 +105,7 @@ public sealed partial class Pipe : Component
     {
         _isPlaying = true;
         _rotations = Grid.NextCount(_rotations);
+        SoundManager.Instance?.PlayTurn();
         GameManager.Instance?.PipeTouched(this);
         TweenRotation.RotateBy(GameObject, new Vector3(0, 0, -90), _rotationTime);
         do

@@ -2,6 +2,7 @@ using System.Collections;
 using KorvaneUtils;
 using Waterworks.Engine;
 using Waterworks.Game.Scenes;
+using Waterworks.Game.Sound;
 
 namespace Waterworks.Game.Board;
 
@@ -48,6 +49,7 @@ public sealed partial class PipeMatrix
             if (ghost._ghostSprite != null) renderer.Sprite = ghost._ghostSprite;
         }
         StartCoroutine(FadeTo(0.5f, 1));
+        SoundManager.Instance?.PlayEffect(SoundEffects.Ghost);
     }
 
     /// <summary>After a move: the ghost goes once its piece stands as it shows (a straight piece on its first turn).</summary>

@@ -5,6 +5,7 @@ using Waterworks.Engine;
 using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
+using Waterworks.Game.Sound;
 
 namespace Waterworks.Game.Menus;
 
@@ -52,7 +53,11 @@ public sealed class Level : Component
     public void Touched()
     {
         PlayerPrefs.SetInt(PrefKeys.Level, Number);
-        if (IsLocked) Shake.Start(GameObject);
+        if (IsLocked)
+        {
+            Shake.Start(GameObject);
+            SoundManager.Instance?.PlayEffect(SoundEffects.Locked);
+        }
         StartCoroutine(LevelSelected());
     }
 

@@ -7,6 +7,7 @@ using Waterworks.Game.Localisation;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Services;
+using Waterworks.Game.Sound;
 
 namespace Waterworks.Game.Play;
 
@@ -66,6 +67,8 @@ public sealed partial class GameManager : Component
         // happens now, so a closed pipeline is never lost to the back key.
         _levelEnd?.Finish();
         _levelEnd = null;
+        // The water stops with the board it ran through.
+        SoundManager.Instance?.StopFill();
         SingleInstance.Release(ref _instance, this);
     }
 
@@ -132,18 +135,28 @@ public sealed partial class GameManager : Component
                 TweenRotation.RotateBy(_tap, new Vector3(0, 0, -180), 1);
                 while (TweenRotation.IsPlaying(_tap)) yield return WaitForEndOfFrame.Instance;
             }
-            if (_pipeMatrix != null) yield return StartCoroutine(_pipeMatrix.Fill());
+            if (_pipeMatrix != null)
+            {
+                SoundManager.Instance?.StartFill();
+                yield return StartCoroutine(_pipeMatrix.Fill());
+                SoundManager.Instance?.StopFill();
+            }
             if (_water != null)
             {
                 _water.Play();
                 while (_water.IsPlaying) yield return WaitForEndOfFrame.Instance;
             }
-            if (_flower != null) yield return StartCoroutine(_flower.GrowToFull());
+            if (_flower != null)
+            {
+                SoundManager.Instance?.PlayEffect(SoundEffects.Bloom);
+                yield return StartCoroutine(_flower.GrowToFull());
+            }
             yield return new WaitForSeconds(0.25f);
         }
 
         SetContainerAlpha(0);
         _gameUIManager?.GameEnded(success);
+        if (!success) SoundManager.Instance?.PlayEffect(SoundEffects.Lost);
         end.Report();
 
         if (success && end.LevelEnds % 5 == 0 && Device.Current.IsNetworkReachable)
@@ -160,6 +173,7 @@ public sealed partial class GameManager : Component
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
         end.Finish();
         OutOfMoves?.SetActive(true);
+        SoundManager.Instance?.PlayEffect(SoundEffects.OutOfMoves);
         _levelEnd = null;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Waterworks.Engine;
+using Waterworks.Game.Sound;
 
 namespace Waterworks.Game.Play;
 
@@ -32,6 +33,7 @@ public sealed class UIStars : Component
             if (animator != null) animator.Enabled = true;
             stars[i].GameObject.SetActive(true);
             animator?.Play(EnterState);
+            SoundManager.Instance?.PlayStar(i);
             yield return new WaitForSeconds(delay);
         }
     }

@@ -5,10 +5,10 @@ namespace Waterworks.Game.Sound;
 
 /// <summary>
 /// The one sound manager of the run, kept across scenes with its music player. The sound switch
-/// is the "sound" preference (1 on, 0 off); the main menu stores it before it calls here, and
-/// this manager only reads it.
+/// is the "sound" preference (1 on, 0 off), for the music and the effects alike; the main menu
+/// stores it before it calls here, and this manager only reads it.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed partial class SoundManager : Component
 {
     private static SoundManager? _instance;
     /// <summary>The players made by <see cref="PlayMusic"/> that are still alive.</summary>
@@ -40,7 +40,7 @@ public sealed class SoundManager : Component
     public void PlayMusic()
     {
         // Any stored value but 0 counts as on; a missing key reads 0.
-        if (PlayerPrefs.GetInt(PrefKeys.Sound) == 0) return;
+        if (!SwitchOn) return;
         if (_musicPlaying) return;
         var player = new GameObject(_music?.name ?? "Music");
         player.SetParent(GameObject);
@@ -53,9 +53,10 @@ public sealed class SoundManager : Component
         _musicPlaying = true;
     }
 
-    /// <summary>Removes every music player, then starts the music again if the switch is now on.</summary>
+    /// <summary>Removes every music player, then starts the music again if the switch is now on; off, the running water stops too.</summary>
     public void SoundToggle()
     {
+        if (!SwitchOn) StopFill();
         foreach (var player in _playingSounds) GameObject.Destroy(player);
         _playingSounds.Clear();
         _musicPlaying = false;
@@ -67,7 +68,12 @@ public sealed class SoundManager : Component
         if (!SingleInstance.Register(ref _instance, this)) return;
         _playingSounds = new List<GameObject>();
         GameObject.DontDestroyOnLoad(GameObject);
+        EventSystem.Current.ButtonClicked += ButtonClicked;
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
+    protected override void OnDestroy()
+    {
+        if (_instance == this && EngineRuntime.Current is { } runtime) runtime.Events.ButtonClicked -= ButtonClicked;
+        SingleInstance.Release(ref _instance, this);
+    }
 }

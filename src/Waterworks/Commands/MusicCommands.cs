@@ -45,28 +45,34 @@ public static class MusicCommands
             Console.Error.WriteLine("error: music render needs a file to write; the name is empty");
             return Program.BadArguments;
         }
-        var source = resources.FilePath(ThemeComposer.ShippedResource);
-        if (source == null)
-        {
-            Console.Error.WriteLine($"error: the music {ThemeComposer.ShippedResource} is missing");
-            return 1;
-        }
-        PcmSound sound;
-        try
-        {
-            sound = Qoa.Decode(File.ReadAllBytes(source));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"error: the music {source} cannot be read: {e.Message}");
-            return 1;
-        }
+        var sound = ReadShipped(resources, ThemeComposer.ShippedResource, "music");
+        if (sound == null) return 1;
         if (!Write(path, WavFile.Bytes(sound))) return 1;
         output.WriteLine($"Wrote {path}: {sound.Seconds:F1} s, {sound.Channels} channels at {sound.SampleRate} Hz.");
         return 0;
     }
 
-    private static bool Write(string path, byte[] bytes)
+    /// <summary>A shipped sound decoded, or null after an error line naming it as <paramref name="what"/>.</summary>
+    internal static PcmSound? ReadShipped(IResourceLoader resources, string resource, string what)
+    {
+        var source = resources.FilePath(resource);
+        if (source == null)
+        {
+            Console.Error.WriteLine($"error: the {what} {resource} is missing");
+            return null;
+        }
+        try
+        {
+            return Qoa.Decode(File.ReadAllBytes(source));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"error: the {what} {source} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static bool Write(string path, byte[] bytes)
     {
         try
         {

@@ -8,6 +8,6 @@ public static class ToolCommands
     public static IEnumerable<Command> Create(GlobalOptions globals)
     {
         // Groups register here: levels, solve, save, prefs, autoplay.
-        return [.. LevelCommands.Create(), .. SaveCommands.Create(globals), AutoplayCommand.Create(globals), MusicCommands.Create(), LabelsCommand.Create(), IconCommand.Create(), SoakCommand.Create(globals)];
+        return [.. LevelCommands.Create(), .. SaveCommands.Create(globals), AutoplayCommand.Create(globals), MusicCommands.Create(), SoundCommands.Create(), LabelsCommand.Create(), IconCommand.Create(), SoakCommand.Create(globals)];
     }
 }

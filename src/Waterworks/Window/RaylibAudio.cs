@@ -4,9 +4,9 @@ using Waterworks.Engine;
 namespace Waterworks.Window;
 
 /// <summary>
-/// Sound through the sound card, by raylib's streaming music. Without an audio device (as on a
-/// machine with no sound card) it says so once and every stream plays silently, so the game and
-/// its sound switch behave the same.
+/// Sound through the sound card: music and lasting effects by raylib's streams, short sounds
+/// by raylib's sounds. Without an audio device (as on a machine with no sound card) it says so
+/// once and everything plays silently, so the game and its sound switch behave the same.
 /// </summary>
 public sealed class RaylibAudio : IAudioService
 {
@@ -14,8 +14,31 @@ public sealed class RaylibAudio : IAudioService
     // second in each buffer keeps it running through a slow frame such as a scene load.
     private const int BufferFrames = 16384;
     private readonly List<Stream> _open = new();
+    private readonly List<RaylibSound> _sounds = new();
+    private float _musicVolume = 1, _effectsVolume = 1;
 
     public bool DeviceReady { get; private set; }
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = AudioVolume.Held(value, _musicVolume);
+            foreach (var stream in _open.Where(s => !s.Effect)) stream.SetVolume(_musicVolume);
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = AudioVolume.Held(value, _effectsVolume);
+            foreach (var stream in _open.Where(s => s.Effect)) stream.SetVolume(_effectsVolume);
+            foreach (var sound in _sounds) sound.SetVolume(_effectsVolume);
+        }
+    }
 
     /// <summary>Opens the audio device; called once the window is open.</summary>
     public void Open()
@@ -33,22 +56,46 @@ public sealed class RaylibAudio : IAudioService
     public void Close()
     {
         foreach (var stream in _open.ToList()) stream.Stop();
+        foreach (var sound in _sounds) sound.Unload();
+        _sounds.Clear();
         if (DeviceReady) Raylib.CloseAudioDevice();
         DeviceReady = false;
     }
 
-    public IMusicStream? PlayMusic(string name, string file, bool loop)
+    public IMusicStream? PlayMusic(string name, string file, bool loop) => Play(name, file, loop, effect: false);
+
+    public IMusicStream? PlayEffectStream(string name, string file, bool loop) => Play(name, file, loop, effect: true);
+
+    private IMusicStream? Play(string name, string file, bool loop, bool effect)
     {
+        string kind = effect ? "Sound" : "Music";
         if (!DeviceReady) return new Silent(name, loop);
-        var stream = Stream.Load(name, file, loop, this);
+        var stream = Stream.Load(name, file, loop, effect, this);
         if (stream == null)
         {
-            Debug.LogError($"Music {name} could not be loaded");
+            Debug.LogError($"{kind} {name} could not be loaded");
             return null;
         }
         _open.Add(stream);
-        Debug.Log($"Music {name} playing: {stream.Seconds:F1} s{(loop ? ", looping" : "")}");
+        stream.SetVolume(effect ? _effectsVolume : _musicVolume);
+        Debug.Log($"{kind} {name} playing: {stream.Seconds:F1} s{(loop ? ", looping" : "")}");
         return stream;
+    }
+
+    public ISoundEffect? LoadSound(string name, string file)
+    {
+        if (!DeviceReady) return new SilentSound(name);
+        var sound = RaylibSound.Load(name, file, () => _effectsVolume);
+        if (sound == null) return null;
+        _sounds.Add(sound);
+        Debug.Log($"Sound {name} loaded: {sound.Seconds:F2} s");
+        return sound;
+    }
+
+    private sealed class SilentSound(string name) : ISoundEffect
+    {
+        public string Name { get; } = name;
+        public void Play(float pitch = 1) { }
     }
 
     private sealed class Silent(string name, bool loop) : IMusicStream
@@ -76,8 +123,9 @@ public sealed class RaylibAudio : IAudioService
         private int _updates, _rounds;
         private long _framesQueued;
 
-        private Stream(string name, bool loop, RaylibAudio owner, QoaReader sound, AudioStream stream)
+        private Stream(string name, bool loop, bool effect, RaylibAudio owner, QoaReader sound, AudioStream stream)
         {
+            Effect = effect;
             Name = name;
             Looping = loop;
             _owner = owner;
@@ -89,12 +137,18 @@ public sealed class RaylibAudio : IAudioService
         }
 
         public AudioStream Audio { get; }
+        public bool Effect { get; }
         public string Name { get; }
         public bool Looping { get; }
         public bool IsPlaying { get; private set; } = true;
         public float Seconds => (float)_sound.Frames / _sound.SampleRate;
 
-        public static Stream? Load(string name, string file, bool loop, RaylibAudio owner)
+        public void SetVolume(float volume)
+        {
+            if (_loaded) Raylib.SetAudioStreamVolume(Audio, volume);
+        }
+
+        public static Stream? Load(string name, string file, bool loop, bool effect, RaylibAudio owner)
         {
             QoaReader sound;
             try
@@ -103,12 +157,12 @@ public sealed class RaylibAudio : IAudioService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
             {
-                Debug.LogError($"Music {name} could not be decoded: {e.Message}");
+                Debug.LogError($"{(effect ? "Sound" : "Music")} {name} could not be decoded: {e.Message}");
                 return null;
             }
             var stream = Raylib.LoadAudioStream((uint)sound.SampleRate, 16, (uint)sound.Channels);
             if (!Raylib.IsAudioStreamValid(stream)) return null;
-            var playing = new Stream(name, loop, owner, sound, stream);
+            var playing = new Stream(name, loop, effect, owner, sound, stream);
             playing.Feed();
             Raylib.PlayAudioStream(stream);
             return playing;
@@ -159,7 +213,7 @@ public sealed class RaylibAudio : IAudioService
             Raylib.UnloadAudioStream(Audio);
             IsPlaying = false;
             _owner._open.Remove(this);
-            Debug.Log($"Music {Name} stopped after {_updates} frames, {_rounds} times round, at {played:F1} s");
+            Debug.Log($"{(Effect ? "Sound" : "Music")} {Name} stopped after {_updates} frames, {_rounds} times round, at {played:F1} s");
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
+using Waterworks.Game.Scenes;
 
 namespace Waterworks.Tests.Window;
 
@@ -69,6 +71,54 @@ public partial class AudioWindowTests
         // The menu stored the switch as it always does, and the window drew its frames.
         Assert.Contains("\"sound\": 1", prefs);
         Assert.True(drawn);
+    }
+
+    [SkippableFact]
+    public void With_a_null_sound_device_the_effects_sound_over_the_music_while_pieces_are_clicked_quickly_during_the_fill()
+    {
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
+        var dir = Directory.CreateTempSubdirectory("waterworks-effects-").FullName;
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        var data = Path.Combine(dir, "data");
+        // From the main menu, where the music starts, to level 1 of world 1 by its tile; the pauses
+        // are long, so that a machine busy with other tests has finished each page's slide.
+        float top = LevelPage.ViewCentre.Y + LevelPage.ViewSize.Y / 2;
+        float tileX = -(LevelPage.Columns - 1) / 2f * LevelPage.ColumnWidth, tileY = top - LevelPage.RowHeight / 2 - 4;
+        // Two and a half seconds of clicks, a tenth of a second apart, from the winning turn on:
+        // while the tap turns and the water runs, before the result panel's buttons come.
+        var cells = Enumerable.Range(0, 3).SelectMany(r => Enumerable.Range(0, 8).Select(c => GameLayout.CellCentre(r, c))).Select(p => $"'{p.X} {p.Y}'");
+        var script = RealInputScript.Start($"dotnet '{game}' --data-dir '{data}' --frames 1800", dir) + $$"""
+            xdotool mousemove $(at 0 -20) click 1
+            sleep 2.5
+            xdotool mousemove $(at -390 0) click 1
+            sleep 5
+            xdotool mousemove $(at {{tileX}} {{tileY}}) click 1
+            sleep 4
+
+            """ + RealInputScript.QuickClicksWinningLevel1() + $$"""
+            for p in {{string.Join(" ", cells)}}; do
+              xdotool mousemove $(at $p) mousedown 1 mouseup 1
+              sleep 0.1
+            done
+            wait $game
+            echo "exit $?" >> '{{dir}}/out.txt'
+            """;
+        var (code, output) = RealInputScript.Run(dir, script, WindowTests.SilentHome(dir));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Directory.Delete(dir, true);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("exit 0", output);
+        Assert.Contains("Audio device opened", output);
+        Assert.Contains("Music Theme playing: 51.2 s, looping", output);
+        // The level was won: its water ran and stopped, the flower bloomed and the stars rose, all over the music.
+        Assert.True(prefs.RootElement.GetProperty("Level").GetInt32() == 2, prefs.RootElement.ToString() + output);
+        foreach (var effect in new[] { "button", "turn", "bloom", "star" }) Assert.Contains($"Sound {effect} loaded", output);
+        Assert.Contains("Sound fill playing: 2.4 s, looping", output);
+        Assert.Matches(@"Sound fill stopped after \d+ frames", output);
+        Assert.Matches(Stopped(), output);
+        Assert.DoesNotContain("could not be", output);
+        Assert.DoesNotContain("Unhandled", output);
     }
 
     [GeneratedRegex(@"Music Theme stopped after (\d+) frames, (\d+) times round, at ([\d.]+) s")]
