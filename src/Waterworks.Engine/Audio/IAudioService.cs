@@ -13,6 +13,12 @@ public interface IAudioService
     /// cannot be opened; the service has then written one error line.
     /// </summary>
     IMusicStream? PlayMusic(string name, string file, bool loop);
+
+    /// <summary>How loud the music plays, 0 (silent) to 1 (as recorded); streams playing now follow at once.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>How loud the sound effects play, 0 (silent) to 1 (as recorded).</summary>
+    float EffectsVolume { get; set; }
 }
 
 /// <summary>One playing piece of music.</summary>

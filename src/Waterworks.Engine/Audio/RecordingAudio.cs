@@ -14,6 +14,9 @@ public sealed class RecordingAudio : IAudioService
     /// <summary>The streams that play now.</summary>
     public IEnumerable<Stream> Playing => _streams.Where(s => s.IsPlaying);
 
+    public float MusicVolume { get; set; } = 1;
+    public float EffectsVolume { get; set; } = 1;
+
     public IMusicStream? PlayMusic(string name, string file, bool loop)
     {
         var stream = new Stream(name, file, loop);

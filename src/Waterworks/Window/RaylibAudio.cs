@@ -37,6 +37,20 @@ public sealed class RaylibAudio : IAudioService
         DeviceReady = false;
     }
 
+    private float _musicVolume = 1;
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(value, 0, 1);
+            foreach (var stream in _open) Raylib.SetAudioStreamVolume(stream.Audio, _musicVolume);
+        }
+    }
+
+    public float EffectsVolume { get; set; } = 1;
+
     public IMusicStream? PlayMusic(string name, string file, bool loop)
     {
         if (!DeviceReady) return new Silent(name, loop);
@@ -47,6 +61,7 @@ public sealed class RaylibAudio : IAudioService
             return null;
         }
         _open.Add(stream);
+        Raylib.SetAudioStreamVolume(stream.Audio, _musicVolume);
         Debug.Log($"Music {name} playing: {stream.Seconds:F1} s{(loop ? ", looping" : "")}");
         return stream;
     }
