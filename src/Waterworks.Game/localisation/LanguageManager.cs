@@ -163,6 +163,23 @@ public sealed class LanguageManager : Component
         return language;
     }
 
+    private static readonly Dictionary<string, string> OwnNames = new(StringComparer.Ordinal);
+
+    /// <summary>A language's name in its own words ("Deutsch", "日本語"), from its own table; the table's name when it has none.</summary>
+    public static string OwnName(string language)
+    {
+        lock (OwnNames)
+        {
+            if (OwnNames.TryGetValue(language, out var known)) return known;
+            var name = LoadTable(language)?.Lookup(NameId) ?? language;
+            OwnNames[language] = name;
+            return name;
+        }
+    }
+
+    /// <summary>The string ID of each table's own name for its language.</summary>
+    public const string NameId = "languageName";
+
     private static GameStrings? LoadTable(string language)
     {
         var name = TablePrefix + language;

@@ -45,6 +45,10 @@ internal static class MainMenuPage
         menu._image = toggle;
         sound.OnClick += menu.Sound;
 
+        // The gear opens the settings page over the menu.
+        var gear = RoundButton(page, "Settings Button", new Vector2(-280, -300), SettingsArt.Gear);
+        gear.OnClick += () => Settings.SettingsPage.Find()?.Open();
+
         var rating = page.AddComponent<AppRaiting>();
         var rate = RoundButton(page, "Rate Button", new Vector2(-400, -300), MenuArt.Rate);
         rate.OnClick += rating.showAppRatingPopUp;
@@ -60,6 +64,13 @@ internal static class MainMenuPage
         ads.leader = leaderCaption.Label;
         ads.leaderButton = leader;
         ads.leaderButtonImage = leader.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
+
+        var note = Label(page, "Not On Desktop Note", Vector2.Zero, new Vector2(420, 50), "notOnDesktop", 26, Palette.Text);
+        note.Label!.Shadow = Palette.TextShadow;
+        note.GameObject.SetActive(false);
+        var hover = page.AddComponent<DisabledNote>();
+        hover.Pills = [more, leader];
+        hover.Note = note.GameObject;
 
         var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;
