@@ -58,6 +58,18 @@ public sealed class GameStrings
     public string? keysResult;
     public string? keysPad;
     public string? keysList;
+    public string? languageName;
+    public string? settingsTitle;
+    public string? settingsLanguage;
+    public string? settingsSystem;
+    public string? settingsMusic;
+    public string? settingsEffects;
+    public string? settingsFullScreen;
+    public string? settingsReducedMotion;
+    public string? settingsColourBlind;
+    public string? settingsOn;
+    public string? settingsOff;
+    public string? notOnDesktop;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -71,6 +83,8 @@ public sealed class GameStrings
         "AskReviewQuestion", "Korvane", "FacebookShare",
         "keysArrows", "keysSpace", "keysTab", "keysEscape", "keysGamepad", "keysMove",
         "keysTurn", "keysNext", "keysHint", "keysResult", "keysPad", "keysList",
+        "languageName", "settingsTitle", "settingsLanguage", "settingsSystem", "settingsMusic", "settingsEffects",
+        "settingsFullScreen", "settingsReducedMotion", "settingsColourBlind", "settingsOn", "settingsOff", "notOnDesktop",
     ];
 
     /// <summary>
@@ -130,6 +144,18 @@ public sealed class GameStrings
         "keysResult" => keysResult,
         "keysPad" => keysPad,
         "keysList" => keysList,
+        "languageName" => languageName,
+        "settingsTitle" => settingsTitle,
+        "settingsLanguage" => settingsLanguage,
+        "settingsSystem" => settingsSystem,
+        "settingsMusic" => settingsMusic,
+        "settingsEffects" => settingsEffects,
+        "settingsFullScreen" => settingsFullScreen,
+        "settingsReducedMotion" => settingsReducedMotion,
+        "settingsColourBlind" => settingsColourBlind,
+        "settingsOn" => settingsOn,
+        "settingsOff" => settingsOff,
+        "notOnDesktop" => notOnDesktop,
         _ => null,
     };
 }
