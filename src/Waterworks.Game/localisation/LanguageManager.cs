@@ -90,6 +90,9 @@ public sealed class LanguageManager : Component
     /// <summary>Fills every active translated label with the text of its ID and the language's font.</summary>
     public void ReplaceTexts() => ReplaceTexts(EngineRuntime.Require().FindAll<TranslatedText>().ToList());
 
+    /// <summary>Fills the translated labels under an object, shown or hidden: a page that was hidden when its scene loaded.</summary>
+    public void ReplaceTexts(GameObject root) => ReplaceTexts(root.GetComponentsInChildren<TranslatedText>().ToList());
+
     // A change of language reaches the hidden pop-ups too, so they open in it.
     private void ReplaceTexts(IEnumerable<TranslatedText> labels)
     {

@@ -114,5 +114,7 @@ public sealed class BoardKeys : Component
     {
         bool show = _keyed && TakesArrows && _buttons?.Focused == null;
         if (_ring != null && _ring.ActiveSelf != show) _ring.SetActive(show);
+        if (show && _ring!.GetComponent<SpriteRenderer>() is { } look)
+            look.Sprite = Settings.PlayerSettings.ColourBlindHelp ? Art.BoardArt.FocusRingSafe : Art.BoardArt.FocusRing;
     }
 }

@@ -98,6 +98,8 @@ public sealed class SettingsPage : Component
     public void Refresh()
     {
         if (EngineRuntime.Current == null) return;
+        // Hidden when its scene loaded, the page had no texts yet.
+        LanguageManager.Me?.ReplaceTexts(GameObject);
         ShowLanguage();
         Show(Music, PlayerSettings.MusicVolume);
         Show(Effects, PlayerSettings.EffectsVolume);

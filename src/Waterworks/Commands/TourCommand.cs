@@ -100,6 +100,18 @@ public static class TourCommand
             foreach (var s in Wait(10)) yield return s;
             yield return Shot("1b-rate-alert.png");
             foreach (var s in PressBack()) yield return s;
+            // The note over a grey pill, and the settings page.
+            if (_runtime.Find("More Apps Button") is { } pill)
+            {
+                _runtime.Input.Post(InputEvent.HoverAt(_runtime.Camera.WorldToScreenPoint(pill.WorldPosition)));
+                foreach (var s in Wait(5)) yield return s;
+                yield return Shot("1c-not-on-desktop.png");
+            }
+            foreach (var s in Tap("Settings Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            yield return Shot("1d-settings.png");
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Wait(5)) yield return s;
             foreach (var s in Tap("Play Button")) yield return s;
             foreach (var s in Settle(1)) yield return s;
             yield return Shot("2-world-page.png");

@@ -19,6 +19,7 @@ public class SettingsPageTests
         game.Host.RunFrames(1);
         var page = SettingsPage.Find()!;
         Assert.True(page.Showing);
+        Assert.All(page.GameObject.GetComponentsInChildren<TranslatedText>(), l => Assert.NotEqual("", l.text));
         // Past the page's opening moment, when it takes presses.
         game.Host.RunFor(EventSystem.OpeningSeconds + 0.1);
         return page;
