@@ -26,7 +26,8 @@ public sealed class BoardKeys : Component
     private Vector2? _pointer;
 
     /// <summary>Whether the arrows move the ring now: while the board takes moves and no panel covers it.</summary>
-    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false);
+    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false)
+        && !Settings.SettingsPage.AnyShowing;
 
     public int Row => _row;
     public int Column => _column;

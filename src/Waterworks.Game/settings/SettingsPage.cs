@@ -32,8 +32,13 @@ public sealed class SettingsPage : Component
 
     public static SettingsPage? Find() => EngineRuntime.Require().AllComponents().OfType<SettingsPage>().FirstOrDefault(p => p.GameObject.IsAlive);
 
+    /// <summary>Whether a settings page shows now, so the board under it leaves its keys alone.</summary>
+    public static bool AnyShowing => _showing != null && _showing.GameObject.IsAlive && _showing.Showing;
+    private static SettingsPage? _showing;
+
     public void Open()
     {
+        _showing = this;
         GameObject.SetActive(true);
         Refresh();
     }
@@ -47,7 +52,15 @@ public sealed class SettingsPage : Component
 
     protected override void Awake() => LanguageManager.Changed += Refresh;
 
-    protected override void OnDestroy() => LanguageManager.Changed -= Refresh;
+    /// <summary>Told when the page goes with its scene, open or not.</summary>
+    public event Action? Left;
+
+    protected override void OnDestroy()
+    {
+        LanguageManager.Changed -= Refresh;
+        if (_showing == this) _showing = null;
+        Left?.Invoke();
+    }
 
     /// <summary>The language choice one step on (+1) or back (-1), round the list.</summary>
     public void StepLanguage(int by)

@@ -101,7 +101,8 @@ public class SettingsPageTests
         foreach (var (language, font) in new[] { ("Arabic", "Fonts/NotoSansArabic-Bold.ttf"), ("Japanese", "Fonts/NotoSansCJKjp-Bold-Subset.otf") })
         {
             PlayerSettings.Languages.ToList().IndexOf(language);
-            while (LanguageManager.Me!.Language != language) game.Tap("Language Next Button");
+            for (int i = 0; i < 50 && LanguageManager.Me!.Language != language; i++) game.Tap("Language Next Button");
+            Assert.Equal(language, LanguageManager.Me!.Language);
             foreach (var label in labels)
             {
                 Assert.True(english[label].text != label.text || label.ID == "Korvane", $"{label.ID} stays \"{label.text}\" in {language}");
