@@ -67,7 +67,7 @@ internal static class MainMenuPage
 
         var note = Label(page, "Not On Desktop Note", Vector2.Zero, new Vector2(420, 50), "notOnDesktop", 26, Palette.Text);
         note.Label!.Shadow = Palette.TextShadow;
-        note.GameObject.SetActive(false);
+        // Shown when the scene loads, so it takes its text; its first frame hides it.
         var hover = page.AddComponent<DisabledNote>();
         hover.Pills = [more, leader];
         hover.Note = note.GameObject;

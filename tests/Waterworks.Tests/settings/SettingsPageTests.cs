@@ -131,4 +131,24 @@ public class SettingsPageTests
         Assert.Single(game.Log.Errors, e => e.Contains(stored.ToString()!));
         Assert.Equal(corrected, prefs.Snapshot()[key]);
     }
+
+    [Fact]
+    public void Resting_the_pointer_on_a_grey_pill_says_it_is_not_on_the_desktop()
+    {
+        using var game = new GameHarness();
+        LanguageManager.RequestedLanguage = "English";
+        game.OpenMenu();
+        var note = game.Runtime.AllObjects().Single(o => o.Name == "Not On Desktop Note");
+        foreach (var pill in new[] { "More Apps Button", "Leaderboard Button" })
+        {
+            game.Host.Post(InputEvent.HoverAt(game.Host.ScreenPointOf(game.Object(pill))));
+            game.Host.RunFrames(1);
+            Assert.True(note.ActiveSelf, pill);
+            Assert.Equal("Not on the desktop", note.GetComponent<UIText>()!.Text);
+            Assert.True(note.WorldPosition.Y > game.Object(pill).WorldPosition.Y);
+        }
+        game.Host.Post(InputEvent.HoverAt(game.Host.ScreenPointOf(game.Object("Play Button"))));
+        game.Host.RunFrames(1);
+        Assert.False(note.ActiveSelf);
+    }
 }
