@@ -42,8 +42,8 @@ public static class PipeArt
     private static readonly Look Ghost = new(Color.Clear, new Color(0.62f, 0.62f, 0.62f), new Color(0.93f, 0.93f, 0.93f), Color.White,
         new Color(0.4f, 0.4f, 0.4f), Color.White, new Color(0.7f, 0.7f, 0.7f));
 
-    private static readonly Look SafeGhost = new(Color.FromHex(0x0A1A40, 0.8f), Color.FromHex(0x0A1A40), Color.FromHex(0x8EC8FF), Color.White,
-        Color.FromHex(0x1F4FBF), Color.FromHex(0xCFE6FF), Color.FromHex(0x0A1A40));
+    private static readonly Look SafeGhost = new(Color.FromHex(0x0A1A40, 0.8f), Color.FromHex(0x0A1A40), Color.FromHex(0xC4E2FF), Color.White,
+        Color.FromHex(0x7DB8FF), Color.FromHex(0xE8F3FF), Color.FromHex(0x0A1A40));
 
     private static void DrawTile(ICanvas c)
     {
