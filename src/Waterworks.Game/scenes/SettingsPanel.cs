@@ -120,5 +120,5 @@ internal static class SettingsPanel
     }
 
     private static Localisation.TranslatedText Switch(GameObject at, string name, Action toggle) =>
-        Button(at, name, Vector2.Zero, new Vector2(200, 58), UiArt.Grey, "settingsOff", toggle, 28).Caption;
+        Button(at, name, Vector2.Zero, new Vector2(210, 66), UiArt.Grey, "settingsOff", toggle, 26).Caption;
 }
