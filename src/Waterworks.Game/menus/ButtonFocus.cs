@@ -175,7 +175,7 @@ public sealed class ButtonFocus : Component
     /// <summary>Whether a touch at the button's middle would reach it (for a listed tile: its list).</summary>
     private static bool Reachable(UIButton button)
     {
-        if (!button.IsActiveAndEnabled || !button.Interactable || !button.Focusable) return false;
+        if (!button.IsActiveAndEnabled || !button.Focusable || !(button.Interactable || button.FocusableWhenDisabled)) return false;
         var runtime = EngineRuntime.Require();
         var view = button.ClippedBy;
         var target = view != null ? view.GameObject : button.GameObject;

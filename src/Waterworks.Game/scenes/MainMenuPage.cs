@@ -98,6 +98,8 @@ internal static class MainMenuPage
         var (button, caption) = Button(page, name, at, MenuArt.PillSize, Palette.Button, id, () => { }, 24, face: MenuArt.DisabledPill);
         var label = caption.Label!;
         label.Shadow = Color.Clear;
+        // The keys reach it too, so its note can say why it does nothing.
+        button.FocusableWhenDisabled = true;
         // A long translation breaks onto a second line before its letters get small.
         label.Size = new Vector2(MenuArt.PillSize.X * DisabledCaptionShare, 64);
         label.Wrap = true;

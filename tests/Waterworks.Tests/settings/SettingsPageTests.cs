@@ -133,7 +133,7 @@ public class SettingsPageTests
     }
 
     [Fact]
-    public void Resting_the_pointer_on_a_grey_pill_says_it_is_not_on_the_desktop()
+    public void Resting_the_pointer_or_the_focus_on_a_grey_pill_says_it_is_not_on_the_desktop()
     {
         using var game = new GameHarness();
         LanguageManager.RequestedLanguage = "English";
@@ -150,5 +150,12 @@ public class SettingsPageTests
         game.Host.Post(InputEvent.HoverAt(game.Host.ScreenPointOf(game.Object("Play Button"))));
         game.Host.RunFrames(1);
         Assert.False(note.ActiveSelf);
+
+        // The keys' focus stops on a grey pill too, and the note says why it does nothing.
+        Assert.True(game.TabTo("Leaderboard Button"));
+        game.Host.RunFrames(1);
+        Assert.True(note.ActiveSelf);
+        game.Press(Key.Enter);
+        Assert.Empty(game.Device.OpenedUrls);
     }
 }
