@@ -103,7 +103,9 @@ public sealed class SettingsPage : Component
         return (int)MathF.Round(share * PlayerSettings.MaxVolume / PlayerSettings.VolumeStep) * PlayerSettings.VolumeStep;
     }
 
-    public void ToggleFullScreen() { PlayerSettings.FullScreen = !PlayerSettings.FullScreen; Refresh(); }
+    // F11 switches the window too: the page starts from what the screen shows now.
+    public void ToggleFullScreen() { PlayerSettings.FullScreen = !ScreenIsFull; Refresh(); }
+    private static bool ScreenIsFull => EngineRuntime.Require().Services.Display.FullScreen;
     public void ToggleReducedMotion() { PlayerSettings.ReducedMotion = !PlayerSettings.ReducedMotion; Refresh(); }
     public void ToggleColourBlind() { PlayerSettings.ColourBlindHelp = !PlayerSettings.ColourBlindHelp; Refresh(); }
 
@@ -116,7 +118,7 @@ public sealed class SettingsPage : Component
         ShowLanguage();
         Show(Music, PlayerSettings.MusicVolume);
         Show(Effects, PlayerSettings.EffectsVolume);
-        Show(FullScreenCaption, PlayerSettings.FullScreen);
+        Show(FullScreenCaption, ScreenIsFull);
         Show(ReducedMotionCaption, PlayerSettings.ReducedMotion);
         Show(ColourBlindCaption, PlayerSettings.ColourBlindHelp);
         bool rtl = TextScripts.StartsRightToLeft(LanguageManager.Text("settingsTitle"));
