@@ -7,18 +7,18 @@ namespace Waterworks.Engine;
 /// </summary>
 public interface IAudioService
 {
+    /// <summary>The music's loudness, 0 (silent) to 1 (as composed); a value outside is held to the nearest end.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>The sound effects' loudness, 0 to 1, for short sounds and effect streams alike.</summary>
+    float EffectsVolume { get; set; }
+
     /// <summary>
     /// Starts a music stream from a file of encoded sound (its extension, such as ".qoa", says
     /// which kind), from its beginning; the file is read as it plays. Null when the stream
     /// cannot be opened; the service has then written one error line.
     /// </summary>
     IMusicStream? PlayMusic(string name, string file, bool loop);
-
-    /// <summary>How loud the music plays, 0 (silent) to 1 (as recorded); streams playing now follow at once.</summary>
-    float MusicVolume { get; set; }
-
-    /// <summary>How loud the sound effects play, 0 (silent) to 1 (as recorded).</summary>
-    float EffectsVolume { get; set; }
 }
 
 /// <summary>One playing piece of music.</summary>

@@ -14,8 +14,19 @@ public sealed class RecordingAudio : IAudioService
     /// <summary>The streams that play now.</summary>
     public IEnumerable<Stream> Playing => _streams.Where(s => s.IsPlaying);
 
-    public float MusicVolume { get; set; } = 1;
-    public float EffectsVolume { get; set; } = 1;
+    private float _musicVolume = 1, _effectsVolume = 1;
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Math.Clamp(value, 0, 1);
+    }
+
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(value, 0, 1);
+    }
 
     public IMusicStream? PlayMusic(string name, string file, bool loop)
     {

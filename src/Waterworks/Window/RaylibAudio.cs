@@ -49,7 +49,14 @@ public sealed class RaylibAudio : IAudioService
         }
     }
 
-    public float EffectsVolume { get; set; } = 1;
+    private float _effectsVolume = 1;
+
+    // This window plays no effects of its own yet: the value is kept for them.
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(value, 0, 1);
+    }
 
     public IMusicStream? PlayMusic(string name, string file, bool loop)
     {
