@@ -10,13 +10,24 @@ public static class Time
 
 public sealed class FrameClock
 {
+    /// <summary>The game's time: it stands while the clock is stopped.</summary>
     public double Now { get; private set; }
     public double DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
+    /// <summary>The time that always runs, for what a player does on a pause's panels.</summary>
+    public double RealNow { get; private set; }
+
+    /// <summary>
+    /// While true the game's time stands: routines' waits, animations, tweens and everything
+    /// that counts frame durations hold where they are; frames and input go on.
+    /// </summary>
+    public bool Stopped { get; set; }
 
     internal void Advance(double seconds)
     {
         if (seconds < 0 || double.IsNaN(seconds)) seconds = 0;
+        RealNow += seconds;
+        if (Stopped) seconds = 0;
         DeltaTime = seconds;
         Now += seconds;
         FrameCount++;

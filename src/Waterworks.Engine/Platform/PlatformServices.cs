@@ -16,4 +16,6 @@ public sealed class PlatformServices
     public IAdvertNetwork Adverts { get; init; } = new LocalAdvertNetwork();
     /// <summary>Sound output; one that records and plays nothing unless the host gives the sound card's.</summary>
     public IAudioService Audio { get; init; } = new RecordingAudio();
+    /// <summary>Full screen or a window; the window host follows what the game asks for.</summary>
+    public IDisplayMode Display { get; init; } = new DisplayMode();
 }

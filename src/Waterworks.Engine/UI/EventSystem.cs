@@ -77,12 +77,12 @@ public sealed class EventSystem
     internal void SceneLoaded() => _openings.SceneLoaded();
 
     // The game clock adds up frames of a sixtieth: a quarter of a second counted so is a hair short of 0.25.
-    private bool Opening(UIElement under) => _openings.ShownFor(under, _runtime.Clock.Now) < OpeningSeconds - 1e-6;
+    private bool Opening(UIElement under) => _openings.ShownFor(under, _runtime.Clock.RealNow) < OpeningSeconds - 1e-6;
 
     internal void Process()
     {
         _runtime.Alerts.Process(_runtime.Input);
-        _openings.Update(_runtime.InDrawOrder(_widgets), _runtime.Camera, _runtime.Clock.Now);
+        _openings.Update(_runtime.InDrawOrder(_widgets), _runtime.Camera, _runtime.Clock.RealNow);
         RouteBackKey();
         _overUi.Clear();
         if (_runtime.Input.Pointer is { } ptr) _overUi[DefaultPointer] = WidgetAt(ptr) != null;

@@ -15,6 +15,8 @@ public sealed class UIButton : UIElement
     public bool Interactable = true;
     /// <summary>Whether the keys' focus stops on it; one that is not still takes a click.</summary>
     public bool Focusable = true;
+    /// <summary>Whether the focus stops on it while it takes no click, so a key player can be told why it is grey.</summary>
+    public bool FocusableWhenDisabled;
     public Sprite? Sprite;
     public Color Color = Color.White;
     public Color PressedTint = new(0.85f, 0.85f, 0.85f);

@@ -23,14 +23,16 @@ public static class BoardArt
     /// <summary>Drawn with its origin at the outlet's mouth; the pipe leaves to the right.</summary>
     public static readonly Sprite Drain = new("drain", new Vector2(2 * DrainLength, 60), DrawDrain);
     /// <summary>The keyboard's focus: a bright frame just inside one cell.</summary>
-    public static readonly Sprite FocusRing = new("focus-ring", new Vector2(PipeArt.Cell, PipeArt.Cell), DrawFocusRing);
+    public static readonly Sprite FocusRing = new("focus-ring", new Vector2(PipeArt.Cell, PipeArt.Cell),
+        c => DrawFocusRing(c, Color.FromHex(0x05131C, 0.55f), 10, Color.FromHex(0xFFE36B), 5));
+    /// <summary>The focus for a red-green colour-blind player: white in a thick black outline, which no pipe colour resembles.</summary>
+    public static readonly Sprite FocusRingSafe = new("focus-ring-safe", new Vector2(PipeArt.Cell, PipeArt.Cell),
+        c => DrawFocusRing(c, Color.Black, 13, Color.White, 6));
 
-    private static void DrawFocusRing(ICanvas c)
+    private static void DrawFocusRing(ICanvas c, Color dark, float darkWidth, Color light, float lightWidth)
     {
         float h = PipeArt.Half - 4;
-        var dark = Color.FromHex(0x05131C, 0.55f);
-        var light = Color.FromHex(0xFFE36B);
-        foreach (var (width, colour) in new[] { (10f, dark), (5f, light) })
+        foreach (var (width, colour) in new[] { (darkWidth, dark), (lightWidth, light) })
         {
             c.Line(new Vector2(-h, -h), new Vector2(h, -h), width, colour);
             c.Line(new Vector2(h, -h), new Vector2(h, h), width, colour);

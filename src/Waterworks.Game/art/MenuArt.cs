@@ -117,7 +117,7 @@ public static class MenuArt
         c.FillRoundedRect(new Vector2(-inner.X / 2, inner.Y / 2 - upper.Y), upper, radius - 6, top);
     }
 
-    private static void Round(ICanvas c, Vector2 size, Color face, Color lip)
+    internal static void Round(ICanvas c, Vector2 size, Color face, Color lip)
     {
         float r = MathF.Min(size.X, size.Y) / 2;
         var min = -size / 2;

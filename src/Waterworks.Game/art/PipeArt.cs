@@ -28,12 +28,22 @@ public static class PipeArt
     public static readonly Sprite StraightGhost = new("pipe-straight-ghost", new Vector2(Cell, Cell), c => DrawStraight(c, Ghost));
     public static readonly Sprite RoundGhost = new("pipe-round-ghost", new Vector2(Cell, Cell), c => DrawRound(c, Ghost));
 
+    /// <summary>
+    /// The ghost for a player who cannot tell red from green: light blue with a navy outline,
+    /// shown untinted, so it differs from the green pieces in hue and in lightness alike.
+    /// </summary>
+    public static readonly Sprite StraightGhostSafe = new("pipe-straight-ghost-safe", new Vector2(Cell, Cell), c => DrawStraight(c, SafeGhost));
+    public static readonly Sprite RoundGhostSafe = new("pipe-round-ghost-safe", new Vector2(Cell, Cell), c => DrawRound(c, SafeGhost));
+
     /// <summary>The colours a piece is drawn in.</summary>
     private readonly record struct Look(Color Shadow, Color Dark, Color Body, Color Light, Color Bore, Color Flange, Color FlangeDark);
 
     private static readonly Look Pipe = new(Palette.Shadow, Palette.PipeDark, Palette.PipeBody, Palette.PipeLight, Palette.PipeBore, Palette.Flange, Palette.FlangeDark);
     private static readonly Look Ghost = new(Color.Clear, new Color(0.62f, 0.62f, 0.62f), new Color(0.93f, 0.93f, 0.93f), Color.White,
         new Color(0.4f, 0.4f, 0.4f), Color.White, new Color(0.7f, 0.7f, 0.7f));
+
+    private static readonly Look SafeGhost = new(Color.FromHex(0x0A1A40, 0.8f), Color.FromHex(0x0A1A40), Color.FromHex(0xC4E2FF), Color.White,
+        Color.FromHex(0x7DB8FF), Color.FromHex(0xE8F3FF), Color.FromHex(0x0A1A40));
 
     private static void DrawTile(ICanvas c)
     {

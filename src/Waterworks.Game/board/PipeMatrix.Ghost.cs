@@ -1,6 +1,7 @@
 using System.Collections;
 using KorvaneUtils;
 using Waterworks.Engine;
+using Waterworks.Game.Art;
 using Waterworks.Game.Scenes;
 using Waterworks.Game.Sound;
 
@@ -13,6 +14,9 @@ namespace Waterworks.Game.Board;
 public sealed partial class PipeMatrix
 {
     public static readonly Color GhostRed = new(1, 0, 0);
+
+    /// <summary>What the ghost's picture is tinted: red, or its own colours for a colour-blind player.</summary>
+    private static Color GhostTint => Settings.PlayerSettings.ColourBlindHelp ? Color.White : GhostRed;
 
     /// <summary>Puts the ghost over the piece at <paramref name="position"/>, at <paramref name="rotation"/>; a ghost shown before goes.</summary>
     public void addGost(Pair<int, int> position, int rotation)
@@ -46,7 +50,14 @@ public sealed partial class PipeMatrix
         if (copy.GetComponent<SpriteRenderer>() is { } renderer)
         {
             renderer.SortingOrder = SortingOrders.Ghost;
-            if (ghost._ghostSprite != null) renderer.Sprite = ghost._ghostSprite;
+            if (Settings.PlayerSettings.ColourBlindHelp) renderer.Sprite = name == "straight" ? PipeArt.StraightGhostSafe : PipeArt.RoundGhostSafe;
+            else if (ghost._ghostSprite != null) renderer.Sprite = ghost._ghostSprite;
+            // Calm motion: the ghost stands still, as clear as the pulse at its brightest.
+            if (Settings.PlayerSettings.ReducedMotion)
+            {
+                renderer.MaterialColor = GhostTint;
+                return;
+            }
         }
         StartCoroutine(FadeTo(0.5f, 1));
         SoundManager.Instance?.PlayEffect(SoundEffects.Ghost);
@@ -84,7 +95,7 @@ public sealed partial class PipeMatrix
         while (t < 1)
         {
             if (Ghost != ghost || !ghost.GameObject.IsAlive) yield break;
-            renderer.MaterialColor = GhostRed with { A = a0 + (aValue - a0) * t };
+            renderer.MaterialColor = GhostTint with { A = a0 + (aValue - a0) * t };
             yield return null;
             t += Time.DeltaTime / aTime;
         }

@@ -60,6 +60,18 @@ public sealed class GameStrings
     public string? keysList;
     /// <summary>The notice at the foot of the screen while the save file cannot be read.</summary>
     public string? saveUnreadable;
+    public string? languageName;
+    public string? settingsTitle;
+    public string? settingsLanguage;
+    public string? settingsSystem;
+    public string? settingsMusic;
+    public string? settingsEffects;
+    public string? settingsFullScreen;
+    public string? settingsReducedMotion;
+    public string? settingsColourBlind;
+    public string? settingsOn;
+    public string? settingsOff;
+    public string? notOnDesktop;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -74,6 +86,8 @@ public sealed class GameStrings
         "keysArrows", "keysSpace", "keysTab", "keysEscape", "keysGamepad", "keysMove",
         "keysTurn", "keysNext", "keysHint", "keysResult", "keysPad", "keysList",
         "saveUnreadable",
+        "languageName", "settingsTitle", "settingsLanguage", "settingsSystem", "settingsMusic", "settingsEffects",
+        "settingsFullScreen", "settingsReducedMotion", "settingsColourBlind", "settingsOn", "settingsOff", "notOnDesktop",
     ];
 
     /// <summary>
@@ -134,6 +148,18 @@ public sealed class GameStrings
         "keysPad" => keysPad,
         "keysList" => keysList,
         "saveUnreadable" => saveUnreadable,
+        "languageName" => languageName,
+        "settingsTitle" => settingsTitle,
+        "settingsLanguage" => settingsLanguage,
+        "settingsSystem" => settingsSystem,
+        "settingsMusic" => settingsMusic,
+        "settingsEffects" => settingsEffects,
+        "settingsFullScreen" => settingsFullScreen,
+        "settingsReducedMotion" => settingsReducedMotion,
+        "settingsColourBlind" => settingsColourBlind,
+        "settingsOn" => settingsOn,
+        "settingsOff" => settingsOff,
+        "notOnDesktop" => notOnDesktop,
         _ => null,
     };
 }

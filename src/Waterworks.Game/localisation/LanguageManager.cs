@@ -33,6 +33,7 @@ public sealed class LanguageManager : Component
     internal static void ResetStatics()
     {
         Me = null;
+        Changed = null;
         RequestedLanguage = null;
     }
 
@@ -87,9 +88,15 @@ public sealed class LanguageManager : Component
     }
 
     /// <summary>Fills every active translated label with the text of its ID and the language's font.</summary>
-    public void ReplaceTexts()
+    public void ReplaceTexts() => ReplaceTexts(EngineRuntime.Require().FindAll<TranslatedText>().ToList());
+
+    /// <summary>Fills the translated labels under an object, shown or hidden: a page that was hidden when its scene loaded.</summary>
+    public void ReplaceTexts(GameObject root) => ReplaceTexts(root.GetComponentsInChildren<TranslatedText>().ToList());
+
+    // A change of language reaches the hidden pop-ups too, so they open in it.
+    private void ReplaceTexts(IEnumerable<TranslatedText> labels)
     {
-        foreach (var label in EngineRuntime.Require().FindAll<TranslatedText>().ToList())
+        foreach (var label in labels)
         {
             label.text = Lookup(label.ID);
             SetFont(label);
@@ -106,9 +113,29 @@ public sealed class LanguageManager : Component
         return gameStrings.Lookup(id) ?? Untitled;
     }
 
-    private void LoadLanguage()
+    /// <summary>
+    /// Raised after the language changed during the run and every translated label was filled
+    /// again: labels that add numbers or other texts to theirs write them anew.
+    /// </summary>
+    public static event Action? Changed;
+
+    /// <summary>
+    /// Changes the language during the run: a string table's name, or null for the device's.
+    /// Every label of the scene and of the pop-ups that live across scenes takes its new text
+    /// and font at once, shown or hidden.
+    /// </summary>
+    public void Switch(string? language)
     {
-        Language = PickLanguage();
+        LoadLanguage(language ?? DeviceLanguage.Current());
+        ReplaceTexts(EngineRuntime.Require().AllComponents().OfType<TranslatedText>().ToList());
+        Changed?.Invoke();
+    }
+
+    private void LoadLanguage() => LoadLanguage(PickLanguage());
+
+    private void LoadLanguage(string language)
+    {
+        Language = language;
         langSettings = LoadSettings();
         // Both names mean the simplified script, which is what the table is stored under.
         if (Language is "ChineseSimplified" or "Chinese") Language = "ChineseSimplified";
@@ -126,13 +153,35 @@ public sealed class LanguageManager : Component
 
     private static string PickLanguage()
     {
-        if (RequestedLanguage == null) return DeviceLanguage.Current();
+        if (RequestedLanguage == null)
+        {
+            // The settings page's choice, unless the command line asked for one for this run.
+            var chosen = Settings.PlayerSettings.Language;
+            return chosen == Settings.PlayerSettings.SystemLanguage ? DeviceLanguage.Current() : chosen;
+        }
         var language = DeviceLanguage.Resolve(RequestedLanguage);
         bool recognised = language != DeviceLanguage.Unknown
             || RequestedLanguage.Trim().Equals(DeviceLanguage.Unknown, StringComparison.OrdinalIgnoreCase);
         if (!recognised) Debug.LogError($"Unknown language \"{RequestedLanguage}\"");
         return language;
     }
+
+    private static readonly Dictionary<string, string> OwnNames = new(StringComparer.Ordinal);
+
+    /// <summary>A language's name in its own words ("Deutsch", "日本語"), from its own table; the table's name when it has none.</summary>
+    public static string OwnName(string language)
+    {
+        lock (OwnNames)
+        {
+            if (OwnNames.TryGetValue(language, out var known)) return known;
+            var name = LoadTable(language)?.Lookup(NameId) ?? language;
+            OwnNames[language] = name;
+            return name;
+        }
+    }
+
+    /// <summary>The string ID of each table's own name for its language.</summary>
+    public const string NameId = "languageName";
 
     private static GameStrings? LoadTable(string language)
     {

@@ -65,8 +65,17 @@ public sealed class ButtonFocus : Component
         if (board && Focused != null && AnyArrow(input)) Focused = null;
         else if (!board)
         {
-            if (input.KeyPressed(Key.Right)) Step(1);
-            if (input.KeyPressed(Key.Left)) Step(-1);
+            var adjust = Focused?.GameObject.GetComponent<Adjustable>()?.Adjust;
+            if (adjust != null)
+            {
+                if (input.KeyPressed(Key.Right)) adjust(1);
+                if (input.KeyPressed(Key.Left)) adjust(-1);
+            }
+            else
+            {
+                if (input.KeyPressed(Key.Right)) Step(1);
+                if (input.KeyPressed(Key.Left)) Step(-1);
+            }
             // Up and Down move a focus once there is one; before that they scroll a list as ever.
             if (Focused != null && input.KeyPressed(Key.Down))
             {
@@ -166,7 +175,7 @@ public sealed class ButtonFocus : Component
     /// <summary>Whether a touch at the button's middle would reach it (for a listed tile: its list).</summary>
     private static bool Reachable(UIButton button)
     {
-        if (!button.IsActiveAndEnabled || !button.Interactable || !button.Focusable) return false;
+        if (!button.IsActiveAndEnabled || !button.Focusable || !(button.Interactable || button.FocusableWhenDisabled)) return false;
         var runtime = EngineRuntime.Require();
         var view = button.ClippedBy;
         var target = view != null ? view.GameObject : button.GameObject;

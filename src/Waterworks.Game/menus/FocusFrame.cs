@@ -11,8 +11,10 @@ public sealed class FocusFrame : UIElement
 
     protected override void Draw(ICanvas canvas)
     {
-        Frame(canvas, 9, Dark);
-        Frame(canvas, 4, Light);
+        // White in a black outline for a red-green colour-blind player, as the board's ring.
+        bool safe = Settings.PlayerSettings.ColourBlindHelp;
+        Frame(canvas, safe ? 12 : 9, safe ? Color.Black : Dark);
+        Frame(canvas, safe ? 5 : 4, safe ? Color.White : Light);
     }
 
     private void Frame(ICanvas canvas, float width, Color colour)

@@ -70,7 +70,7 @@ public sealed class UIManager : Component, IMenuNavigation
             _place -= _transitionDistance * (_currentIndex - old);
             // A page asked for before the first frame has been drawn (the return from a level) is
             // there at once: there is nothing on the screen yet to slide from.
-            if (SlideSeconds > 0 && _currentIndex != old && _drawn)
+            if (SlideSeconds > 0 && _currentIndex != old && _drawn && !Settings.PlayerSettings.ReducedMotion)
             {
                 _slideFrom = _container.LocalPosition;
                 _slideTime = 0;

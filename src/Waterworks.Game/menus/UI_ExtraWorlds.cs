@@ -20,6 +20,11 @@ public sealed class UI_ExtraWorlds : Component
     private IEnumerator Extra()
     {
         if (Wheel == null || TweenRotation.IsPlaying(Wheel)) yield break;
+        if (Settings.PlayerSettings.ReducedMotion)
+        {
+            OpenAppOnMarket();
+            yield break;
+        }
         Wheel.SetActive(true);
         TweenRotation.RotateBy(Wheel, new Vector3(0, 0, -180), 1f);
         do yield return WaitForEndOfFrame.Instance;

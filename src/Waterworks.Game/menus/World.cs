@@ -83,7 +83,8 @@ public sealed class World : Component
     private IEnumerator LevelSelectRoutine()
     {
         _isPlaying = true;
-        if (_wheel != null)
+        // With calm motion the wheel stays still and the page changes at once.
+        if (_wheel != null && !Settings.PlayerSettings.ReducedMotion)
         {
             _wheel.SetActive(true);
             TweenRotation.RotateBy(_wheel, new Vector3(0, 0, -180), 1f);

@@ -26,7 +26,8 @@ public sealed class BoardKeys : Component
     private Vector2? _pointer;
 
     /// <summary>Whether the arrows move the ring now: while the board takes moves and no panel covers it.</summary>
-    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false);
+    public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false)
+        && !Settings.SettingsPage.AnyShowing;
 
     public int Row => _row;
     public int Column => _column;
@@ -114,5 +115,7 @@ public sealed class BoardKeys : Component
     {
         bool show = _keyed && TakesArrows && _buttons?.Focused == null;
         if (_ring != null && _ring.ActiveSelf != show) _ring.SetActive(show);
+        if (show && _ring!.GetComponent<SpriteRenderer>() is { } look)
+            look.Sprite = Settings.PlayerSettings.ColourBlindHelp ? Art.BoardArt.FocusRingSafe : Art.BoardArt.FocusRing;
     }
 }

@@ -48,6 +48,25 @@ public sealed class GameUIManager : Component
         SetLabel(_resultText, success ? "resultTrue" : "resultFalse");
         SetLabel(_nextLevelButtonText, success ? "nextLevelTrue" : "nextLevelFalse");
         SetLabel(_replayButtonText, success ? "replayTrue" : "replayFalse");
+        _success = success;
+        WriteScoreLines(success);
+        if (_gameEnded != null) _gameEnded.LocalPosition = OnScreen;
+    }
+
+    private bool _success;
+
+    protected override void Awake() => LanguageManager.Changed += Retranslate;
+
+    protected override void OnDestroy() => LanguageManager.Changed -= Retranslate;
+
+    // The score lines join numbers to their words: a new language writes them again.
+    private void Retranslate()
+    {
+        if (ResultShowing) WriteScoreLines(_success);
+    }
+
+    private void WriteScoreLines(bool success)
+    {
         if (_levelScoreText != null)
             _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
         ShowFewestMoves(success);
@@ -56,7 +75,6 @@ public sealed class GameUIManager : Component
             int world = PlayerPrefs.GetInt(PrefKeys.World);
             _totalScoreText.text = LanguageManager.Text(_totalScoreText.ID) + ": " + Numbers.Text(PlayerPrefs.GetInt(PrefKeys.TotalScore(world)));
         }
-        if (_gameEnded != null) _gameEnded.LocalPosition = OnScreen;
     }
 
     private void ShowFewestMoves(bool success)

@@ -21,6 +21,16 @@ public sealed class OutOfMoves : Component
     public UIText? Title;
     public float Padding = 36;
 
+    protected override void Awake() => LanguageManager.Changed += Retranslate;
+
+    protected override void OnDestroy() => LanguageManager.Changed -= Retranslate;
+
+    // The use-extra caption joins the stock to its words: a new language writes it again.
+    private void Retranslate()
+    {
+        if (GameObject.ActiveInHierarchy) OnEnable();
+    }
+
     protected override void OnEnable()
     {
         int stock = SaveGameManager.ExtraMoves();

@@ -10,10 +10,22 @@ public sealed class UILevel : Component
     private TranslatedText? _text;
     internal TranslatedText? _hintText;
 
-    protected override void Awake() => _text = GetComponent<TranslatedText>();
+    private int _number;
+
+    protected override void Awake()
+    {
+        _text = GetComponent<TranslatedText>();
+        LanguageManager.Changed += Retranslate;
+    }
+
+    protected override void OnDestroy() => LanguageManager.Changed -= Retranslate;
+
+    // The level's number and the hint stock stand beside words: a new language writes them again.
+    private void Retranslate() => SetLevel(_number);
 
     public void SetLevel(int number)
     {
+        _number = number;
         if (_text != null) _text.text = LanguageManager.Text(_text.ID) + ": " + Numbers.Text(number);
         setHints();
     }

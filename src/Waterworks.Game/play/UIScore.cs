@@ -43,7 +43,16 @@ public sealed class UIScore : Component
         MovesLimit = m_movesLimit - 1;
     }
 
-    protected override void Awake() => MovesLimitText = GetComponent<TranslatedText>();
+    protected override void Awake()
+    {
+        MovesLimitText = GetComponent<TranslatedText>();
+        LanguageManager.Changed += Retranslate;
+    }
+
+    protected override void OnDestroy() => LanguageManager.Changed -= Retranslate;
+
+    // The moves left stand beside their word: a new language writes it again.
+    private void Retranslate() => MovesLimit = m_movesLimit;
 
     public int MovesLimit
     {

@@ -27,6 +27,16 @@ public sealed class UIStars : Component
 
     public IEnumerator ShowStarsInSequence(int NoOfStars)
     {
+        // With calm motion every star is there at once, at its size.
+        if (Settings.PlayerSettings.ReducedMotion)
+        {
+            for (int i = 0; i < stars.Length && i < NoOfStars; i++)
+            {
+                stars[i].GameObject.LocalScale = System.Numerics.Vector3.One;
+                stars[i].GameObject.SetActive(true);
+            }
+            yield break;
+        }
         for (int i = 0; i < stars.Length && i < NoOfStars; i++)
         {
             var animator = stars[i].GetComponent<Animator>();

@@ -31,6 +31,18 @@ public static class PrefKeys
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
 
+    /// <summary>The language the player chose on the settings page: a string table's name, or "System" for the device's (text).</summary>
+    public const string Language = "Language";
+    /// <summary>The music's and the sound effects' loudness, 0 to 100 (integers).</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    /// <summary>Whether the game fills the screen: 1 full screen, 0 a window (integer).</summary>
+    public const string FullScreen = "FullScreen";
+    /// <summary>Whether moving scenery stands still or jumps to its end: 1 calm, 0 moving (integer).</summary>
+    public const string ReducedMotion = "ReducedMotion";
+    /// <summary>Whether the hint ghost and the focus ring take colours a red-green colour-blind player tells apart: 1 or 0 (integer).</summary>
+    public const string ColourBlindHelp = "ColourBlindHelp";
+
     /// <summary>The sum of the best scores of world W's levels (integer).</summary>
     public static string TotalScore(int world) => "TotalScore" + Numbers.Text(world);
 
@@ -48,6 +60,7 @@ public static class PrefKeys
         {
             World, WorldName, Level, LevelsPlayed, RateKey, AppRaiting, Sound, Flag, SolutionUseSave,
             WindowX, WindowY, WindowWidth, WindowHeight,
+            Language, MusicVolume, EffectsVolume, FullScreen, ReducedMotion, ColourBlindHelp,
         };
         for (int w = 1; w <= BoardShape.Worlds; w++)
         {

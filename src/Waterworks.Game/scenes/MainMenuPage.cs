@@ -45,6 +45,10 @@ internal static class MainMenuPage
         menu._image = toggle;
         sound.OnClick += menu.Sound;
 
+        // The gear opens the settings page over the menu.
+        var gear = RoundButton(page, "Settings Button", new Vector2(-280, -300), SettingsArt.Gear);
+        gear.OnClick += () => Settings.SettingsPage.Find()?.Open();
+
         var rating = page.AddComponent<AppRaiting>();
         var rate = RoundButton(page, "Rate Button", new Vector2(-400, -300), MenuArt.Rate);
         rate.OnClick += rating.showAppRatingPopUp;
@@ -60,6 +64,13 @@ internal static class MainMenuPage
         ads.leader = leaderCaption.Label;
         ads.leaderButton = leader;
         ads.leaderButtonImage = leader.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
+
+        var note = Label(page, "Not On Desktop Note", Vector2.Zero, new Vector2(420, 50), "notOnDesktop", 26, Palette.Text);
+        note.Label!.Shadow = Palette.TextShadow;
+        // Shown when the scene loads, so it takes its text; its first frame hides it.
+        var hover = page.AddComponent<DisabledNote>();
+        hover.Pills = [more, leader];
+        hover.Note = note.GameObject;
 
         var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;
@@ -87,6 +98,8 @@ internal static class MainMenuPage
         var (button, caption) = Button(page, name, at, MenuArt.PillSize, Palette.Button, id, () => { }, 24, face: MenuArt.DisabledPill);
         var label = caption.Label!;
         label.Shadow = Color.Clear;
+        // The keys reach it too, so its note can say why it does nothing.
+        button.FocusableWhenDisabled = true;
         // A long translation breaks onto a second line before its letters get small.
         label.Size = new Vector2(MenuArt.PillSize.X * DisabledCaptionShare, 64);
         label.Wrap = true;

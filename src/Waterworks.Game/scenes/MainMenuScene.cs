@@ -41,6 +41,7 @@ public static class MainMenuScene
         LevelPage.BindCarousel(levels, manager);
 
         new GameObject("Input Manager").AddComponent<InputManager>();
+        SettingsPanel.Build(null);
     }
 
     private static GameObject Page(GameObject container, string name, int index)

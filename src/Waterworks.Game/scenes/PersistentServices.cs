@@ -16,7 +16,12 @@ public static class PersistentServices
 {
     public static void Ensure()
     {
-        if (LanguageManager.Me == null) LanguageManager.CreatePersistent();
+        if (LanguageManager.Me == null)
+        {
+            // The first scene of the run: the stored settings are checked and handed to the platform.
+            Settings.PlayerSettings.ApplyStored();
+            LanguageManager.CreatePersistent();
+        }
         Analytics.CreatePersistent();
         SoundManager.CreatePersistent();
         if (SaveGameManager.Instance == null || !SaveGameManager.Instance.GameObject.IsAlive)

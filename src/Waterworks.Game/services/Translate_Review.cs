@@ -10,7 +10,13 @@ public sealed class Translate_Review : Component
     public UIText? Yes;
     public UIText? No;
 
-    protected override void Start()
+    protected override void Awake() => LanguageManager.Changed += Fill;
+
+    protected override void OnDestroy() => LanguageManager.Changed -= Fill;
+
+    protected override void Start() => Fill();
+
+    private void Fill()
     {
         if (Question != null) TranslatedText.Write(Question, LanguageManager.Text("AskReviewQuestion"));
         if (Yes != null) TranslatedText.Write(Yes, LanguageManager.Text("Yes"));

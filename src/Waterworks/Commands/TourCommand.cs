@@ -100,6 +100,18 @@ public static class TourCommand
             foreach (var s in Wait(10)) yield return s;
             yield return Shot("1b-rate-alert.png");
             foreach (var s in PressBack()) yield return s;
+            // The note over a grey pill, and the settings page.
+            if (_runtime.Find("More Apps Button") is { } pill)
+            {
+                _runtime.Input.Post(InputEvent.HoverAt(_runtime.Camera.WorldToScreenPoint(pill.WorldPosition)));
+                foreach (var s in Wait(5)) yield return s;
+                yield return Shot("1c-not-on-desktop.png");
+            }
+            foreach (var s in Tap("Settings Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            yield return Shot("1d-settings.png");
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Wait(5)) yield return s;
             foreach (var s in Tap("Play Button")) yield return s;
             foreach (var s in Settle(1)) yield return s;
             yield return Shot("2-world-page.png");
@@ -123,6 +135,23 @@ public static class TourCommand
             for (int i = 0; i < 300 && !(SceneManager.ActiveSceneName == GameScene.Name && GameManager.Instance?.View is { BoardBuilt: true }); i++) yield return null;
             foreach (var s in Wait(30)) yield return s;
             yield return Shot("4-level.png");
+            // With hints on (--set experiment_enable_hints=1): the ghost, then in the colour-blind-safe
+            // colours; standing still (calm motion), so both show it at its full strength.
+            if (_runtime.Find("Hint Button") is { ActiveInHierarchy: true } && GameManager.Instance?._pipeMatrix is { } board)
+            {
+                Waterworks.Game.Settings.PlayerSettings.ReducedMotion = true;
+                foreach (var safe in new[] { false, true })
+                {
+                    Waterworks.Game.Settings.PlayerSettings.ColourBlindHelp = safe;
+                    board.removeGhost();
+                    foreach (var s in Tap("Hint Button")) yield return s;
+                    foreach (var s in Wait(40)) yield return s;
+                    yield return Shot(safe ? "4e-ghost-colour-blind-safe.png" : "4d-ghost.png");
+                }
+                Waterworks.Game.Settings.PlayerSettings.ColourBlindHelp = false;
+                Waterworks.Game.Settings.PlayerSettings.ReducedMotion = false;
+                board.removeGhost();
+            }
             // The key list that F1 opens, and the hint shop.
             foreach (var s in PressKey(Key.F1)) yield return s;
             foreach (var s in Wait(10)) yield return s;

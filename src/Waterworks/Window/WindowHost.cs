@@ -184,6 +184,9 @@ public sealed class WindowHost
         var icon = new WindowIcon();
         var place = new WindowPlaceKeeper(_runtime.Services.Preferences);
         _runtime.Camera.ScreenSize = ScreenSize();
+        // F11 and the game's own settings both ask through the display mode; the window follows it.
+        var display = _runtime.Services.Display;
+        bool fullScreen = false;
         int frame = 0;
         bool shotFailed = false, shot = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
@@ -192,7 +195,12 @@ public sealed class WindowHost
             if (input != null)
             {
                 input.Poll();
-                if (input.TakeFullscreenToggle()) ToggleFullscreen();
+                if (input.TakeFullscreenToggle()) display.FullScreen = !display.FullScreen;
+            }
+            if (display.FullScreen != fullScreen)
+            {
+                ToggleFullscreen();
+                fullScreen = display.FullScreen;
             }
             script?.Invoke(_runtime);
             icon.SetWhenReady();
