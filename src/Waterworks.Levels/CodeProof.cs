@@ -9,6 +9,11 @@ namespace Waterworks.Levels;
 /// </summary>
 public sealed record CodeProof(string Code, LevelBoard? Board, string? Fault)
 {
+    /// <summary>The kind of the fault, for the player's own language.</summary>
+    public LevelCodeFault Kind => Fault == null ? LevelCodeFault.None : Board == null && Refused ? LevelCodeFault.Refused : LevelCode.KindOf(Fault);
+
+    private bool Refused { get; init; }
+
     public bool Proven => Board != null;
 
     /// <summary>The level text of a proven code.</summary>
@@ -20,7 +25,7 @@ public sealed record CodeProof(string Code, LevelBoard? Board, string? Fault)
         if (!LevelCode.TryDecode(normal, out var board, out var fault)) return new CodeProof(normal, null, fault);
         var report = new LevelReport(0, 0, "code");
         LevelChecker.CheckText(board.ToText(), report);
-        if (!report.Passed) return new CodeProof(normal, null, Clear(Telling(report.Faults)));
+        if (!report.Passed) return new CodeProof(normal, null, Clear(Telling(report.Faults))) { Refused = true };
         return new CodeProof(normal, board, null);
     }
 

@@ -51,10 +51,9 @@ public static class LevelCode
         var text = Normalise(code);
         fault = FindFault(text) ?? "";
         if (fault.Length > 0) return false;
-        var number = ReadDigits(text, 1, BoardChars);
-        if (number >= BoardLimit)
+        if (!InRange(text, out var number))
         {
-            fault = "not a level code: its board is out of range";
+            fault = OutOfRange;
             return false;
         }
         for (int cell = 0; cell < Grid.Cells; cell++)
@@ -68,6 +67,23 @@ public static class LevelCode
         board.Moves = (int)ReadDigits(text, 1 + BoardChars, MovesChars);
         return true;
     }
+
+    private const string OutOfRange = "not a level code: its board is out of range";
+
+    private static bool InRange(string text, out BigInteger number)
+    {
+        number = ReadDigits(text, 1, BoardChars);
+        return number < BoardLimit;
+    }
+
+    /// <summary>What kind of fault a code's fault line names, for a player who reads no English.</summary>
+    public static LevelCodeFault KindOf(string fault) =>
+        fault.StartsWith(Mistyped, StringComparison.Ordinal) ? LevelCodeFault.Mistyped
+        : fault.StartsWith(UnknownVersion, StringComparison.Ordinal) ? LevelCodeFault.UnknownVersion
+        : LevelCodeFault.NotACode;
+
+    private const string Mistyped = "the check digit does not match";
+    private const string UnknownVersion = "a level code of an unknown version";
 
     /// <summary>The code as it is read: capitals, without the spaces and dashes a player may put in to read it out.</summary>
     public static string Normalise(string? code)
@@ -89,8 +105,8 @@ public static class LevelCode
         if (text.Length > Length) return $"the code is too long: it has {text.Length} characters, not {Length}";
         // The check comes before the version, so that a mistyped first character is called a typo;
         // a later version keeps the length and the check character.
-        if (Alphabet[CheckValue(text[..^1])] != text[^1]) return "the check digit does not match: a character is mistyped";
-        if (text[0] != Version) return $"a level code of an unknown version {text[0]}: this game reads version {Version}";
+        if (Alphabet[CheckValue(text[..^1])] != text[^1]) return Mistyped + ": a character is mistyped";
+        if (text[0] != Version) return $"{UnknownVersion} {text[0]}: this game reads version {Version}";
         return null;
     }
 

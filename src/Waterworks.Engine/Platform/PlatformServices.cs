@@ -16,4 +16,6 @@ public sealed class PlatformServices
     public IAdvertNetwork Adverts { get; init; } = new LocalAdvertNetwork();
     /// <summary>Sound output; one that records and plays nothing unless the host gives the sound card's.</summary>
     public IAudioService Audio { get; init; } = new RecordingAudio();
+    /// <summary>The clipboard; one of the game's own unless the host gives the desktop's.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 }

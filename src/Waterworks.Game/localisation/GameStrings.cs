@@ -58,6 +58,17 @@ public sealed class GameStrings
     public string? keysResult;
     public string? keysPad;
     public string? keysList;
+    // Level codes: playing one from the main menu, and sharing one from the result panel.
+    public string? playCode;
+    public string? codePrompt;
+    public string? paste;
+    public string? copyCode;
+    public string? copied;
+    public string? levelCode;
+    public string? codeNotCode;
+    public string? codeMistyped;
+    public string? codeVersion;
+    public string? codeRefused;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -71,6 +82,8 @@ public sealed class GameStrings
         "AskReviewQuestion", "Korvane", "FacebookShare",
         "keysArrows", "keysSpace", "keysTab", "keysEscape", "keysGamepad", "keysMove",
         "keysTurn", "keysNext", "keysHint", "keysResult", "keysPad", "keysList",
+        "playCode", "codePrompt", "paste", "copyCode", "copied", "levelCode",
+        "codeNotCode", "codeMistyped", "codeVersion", "codeRefused",
     ];
 
     /// <summary>
@@ -130,6 +143,16 @@ public sealed class GameStrings
         "keysResult" => keysResult,
         "keysPad" => keysPad,
         "keysList" => keysList,
+        "playCode" => playCode,
+        "codePrompt" => codePrompt,
+        "paste" => paste,
+        "copyCode" => copyCode,
+        "copied" => copied,
+        "levelCode" => levelCode,
+        "codeNotCode" => codeNotCode,
+        "codeMistyped" => codeMistyped,
+        "codeVersion" => codeVersion,
+        "codeRefused" => codeRefused,
         _ => null,
     };
 }

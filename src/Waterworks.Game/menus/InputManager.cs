@@ -76,7 +76,9 @@ public sealed class InputManager : Component
     {
         if (!isPlayScene) return;
         Debug.Log("pressed back from gameplay");
-        backFromGamePlay = true;
+        // From a level of a code back to the main menu; from a world's level to its level page.
+        backFromGamePlay = !GuestLevel.IsOpen;
+        GuestLevel.Close();
         SceneManager.LoadScene(MenuSceneName);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Waterworks.Engine;
+using Waterworks.Game.Board;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Progress;
@@ -33,6 +34,12 @@ public sealed class GameUIManager : Component
     internal GameObject? _fewestMovesMark;
     public UIStars? uiStars;
     internal GameObject? _noMoreLevelsPanel;
+    // The level's code under the score lines, and the button that copies it.
+    internal UIText? _codeText;
+    internal TranslatedText? _copyCodeText;
+
+    /// <summary>The code the result panel shows, or null when the level text has none (a broken level).</summary>
+    public string? ShownCode { get; private set; }
 
     /// <summary>Whether the result panel is on screen.</summary>
     public bool ResultShowing => _gameEnded != null && _gameEnded.LocalPosition == OnScreen;
@@ -46,7 +53,9 @@ public sealed class GameUIManager : Component
         _level?.GameObject.SetActive(false);
         uiStars?.SetStars(success ? _score?.Stars ?? 0 : 0);
         SetLabel(_resultText, success ? "resultTrue" : "resultFalse");
-        SetLabel(_nextLevelButtonText, success ? "nextLevelTrue" : "nextLevelFalse");
+        // A level from a code has no next level: its first button leads back to the main menu.
+        SetLabel(_nextLevelButtonText, !success ? "nextLevelFalse" : GuestLevel.IsOpen ? "back" : "nextLevelTrue");
+        ShowCode();
         SetLabel(_replayButtonText, success ? "replayTrue" : "replayFalse");
         if (_levelScoreText != null)
             _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
@@ -57,6 +66,26 @@ public sealed class GameUIManager : Component
             _totalScoreText.text = LanguageManager.Text(_totalScoreText.ID) + ": " + Numbers.Text(PlayerPrefs.GetInt(PrefKeys.TotalScore(world)));
         }
         if (_gameEnded != null) _gameEnded.LocalPosition = OnScreen;
+    }
+
+    private void ShowCode()
+    {
+        ShownCode = GuestLevel.Code ?? CodeOf(LevelLoader.LevelData);
+        if (_codeText != null) _codeText.Text = ShownCode ?? "";
+        _codeText?.GameObject.SetActive(ShownCode != null);
+        _copyCodeText?.GameObject.Parent?.SetActive(ShownCode != null);
+        SetLabel(_copyCodeText, "copyCode");
+    }
+
+    private static string? CodeOf(string? text) =>
+        text != null && LevelBoard.TryParse(LevelBoard.AsGameReads(text), out var board, out _) && board.Moves <= LevelCode.MaxMoves ? LevelCode.Encode(board) : null;
+
+    /// <summary>Puts the level's code on the clipboard; the button says it is done.</summary>
+    public void CopyCode()
+    {
+        if (ShownCode == null) return;
+        Clipboard.Current.SetText(ShownCode);
+        SetLabel(_copyCodeText, "copied");
     }
 
     private void ShowFewestMoves(bool success)
