@@ -24,7 +24,7 @@ internal static class CodePanelUi
         panel._fault = Label(card, "Fault", new Vector2(0, -36), new Vector2(700, 60), "codeNotCode", 26, FaultRed);
         panel._fault.Label!.Wrap = true;
         Button(card, "Paste Button", new Vector2(-240, -140), new Vector2(220, 76), Palette.Button, "paste", panel.Paste, 30);
-        Button(card, "Play Code Button", new Vector2(0, -140), new Vector2(220, 76), UiArt.Green, "play", panel.Play, 30);
+        Button(card, "Code Play Button", new Vector2(0, -140), new Vector2(220, 76), UiArt.Green, "play", panel.Play, 30);
         Button(card, "Close Button", new Vector2(240, -140), new Vector2(220, 76), UiArt.Grey, "back", panel.Close, 30);
         AnswerBack(root, panel.Close);
         root.SetActive(false);
