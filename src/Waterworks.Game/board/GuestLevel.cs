@@ -1,3 +1,5 @@
+using Waterworks.Engine;
+
 namespace Waterworks.Game.Board;
 
 /// <summary>
@@ -21,6 +23,7 @@ public static class GuestLevel
     {
         Text = text;
         Code = code;
+        Debug.Log("Playing the level of the code " + code);
     }
 
     public static void Close()

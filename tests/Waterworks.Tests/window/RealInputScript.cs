@@ -48,7 +48,7 @@ internal static class RealInputScript
 
     // The clicks that win the level, each a press and a release with nothing between them, so
     // that one frame sees both, a little apart.
-    private static string QuickClicksWinningLevel1()
+    internal static string QuickClicksWinningLevel1()
     {
         var level = LevelBoard.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", LevelLoader.ResourceName(1, 1) + ".txt")));
         var clicks = new List<string>();
