@@ -25,7 +25,7 @@ internal static class CodePanelUi
         panel._fault.Label!.Wrap = true;
         Button(card, "Paste Button", new Vector2(-240, -140), new Vector2(220, 76), Palette.Button, "paste", panel.Paste, 30);
         Button(card, "Code Play Button", new Vector2(0, -140), new Vector2(220, 76), UiArt.Green, "play", panel.Play, 30);
-        Button(card, "Close Button", new Vector2(240, -140), new Vector2(220, 76), UiArt.Grey, "back", panel.Close, 30);
+        Button(card, "Code Close Button", new Vector2(240, -140), new Vector2(220, 76), UiArt.Grey, "back", panel.Close, 30);
         AnswerBack(root, panel.Close);
         root.SetActive(false);
         return panel;

@@ -100,6 +100,14 @@ public static class TourCommand
             foreach (var s in Wait(10)) yield return s;
             yield return Shot("1b-rate-alert.png");
             foreach (var s in PressBack()) yield return s;
+            // "Play a code" with a code mistyped by one character: the pop-up names the fault.
+            foreach (var s in Tap("Play Code Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            foreach (var s in TypeText(TourCode.Mistyped)) yield return s;
+            foreach (var s in PressKey(Key.Enter)) yield return s;
+            foreach (var s in Wait(10)) yield return s;
+            yield return Shot("1c-play-a-code.png");
+            foreach (var s in PressBack()) yield return s;
             foreach (var s in Tap("Play Button")) yield return s;
             foreach (var s in Settle(1)) yield return s;
             yield return Shot("2-world-page.png");
@@ -156,6 +164,12 @@ public static class TourCommand
         {
             _runtime.Input.Post(InputEvent.Pressed(key));
             _runtime.Input.Post(InputEvent.Released(key));
+            yield return null;
+        }
+
+        private IEnumerable<string?> TypeText(string text)
+        {
+            foreach (var ch in text) _runtime.Input.Post(InputEvent.Typed(ch));
             yield return null;
         }
 

@@ -83,6 +83,10 @@ public class LevelCodePlayTests
         game.OpenMenu();
         OpenCodePanel(game);
         var panel = Panel(game);
+        // Hidden while the scene's labels were filled, it has filled its own: the prompt and every caption.
+        foreach (var label in panel._root!.GetComponentsInChildren<TranslatedText>().Where(t => t.GameObject.ActiveInHierarchy))
+            Assert.False(string.IsNullOrEmpty(label.Label!.Text), label.GameObject.Name + " has no text");
+        Assert.Equal(LanguageManager.Text("codePrompt"), game.Object("Prompt").GetComponent<UIText>()!.Text);
         var code = CodeOf(2, 30);
         var typo = code[..10] + (code[10] == 'Q' ? 'R' : 'Q') + code[11..];
         var refused = LevelCode.Encode(LevelBoard.Parse(Levels.LevelFixtures.CrossingOnly));
