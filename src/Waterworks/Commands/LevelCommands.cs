@@ -13,7 +13,7 @@ namespace Waterworks.Commands;
 /// </summary>
 public static class LevelCommands
 {
-    public static IEnumerable<Command> Create() => [Levels(), Solve()];
+    public static IEnumerable<Command> Create() => [Levels(), Solve(), DailyCommand.Create()];
 
     private static Command Levels()
     {
