@@ -18,11 +18,24 @@ public static class GuestLevel
 
     public static bool IsOpen => Text != null;
 
+    /// <summary>The date whose daily level this is, or null for a level from a code.</summary>
+    public static DateOnly? DailyDate { get; private set; }
+
+    /// <summary>Plays the daily level of a date the next time the game scene loads a level.</summary>
+    public static void OpenDaily(DateOnly date)
+    {
+        var board = Levels.DailyLevel.Generate(date);
+        Open(board.ToText(), LevelCode.Encode(board));
+        DailyDate = date;
+        Debug.Log("Playing the daily level of " + Levels.DailyLevel.Name(date));
+    }
+
     /// <summary>Plays this level text (proven by the caller) the next time the game scene loads a level.</summary>
     public static void Open(string text, string code)
     {
         Text = text;
         Code = code;
+        DailyDate = null;
         Debug.Log("Playing the level of the code " + code);
     }
 
@@ -30,5 +43,6 @@ public static class GuestLevel
     {
         Text = null;
         Code = null;
+        DailyDate = null;
     }
 }

@@ -69,6 +69,14 @@ public sealed class GameStrings
     public string? codeMistyped;
     public string? codeVersion;
     public string? codeRefused;
+    // The daily level: its page, its streaks and its result line; the week's days, Monday first, apart by spaces.
+    public string? daily;
+    public string? dailyTitle;
+    public string? playToday;
+    public string? streak;
+    public string? longestStreak;
+    public string? copyResult;
+    public string? weekDays;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -84,6 +92,7 @@ public sealed class GameStrings
         "keysTurn", "keysNext", "keysHint", "keysResult", "keysPad", "keysList",
         "playCode", "codePrompt", "paste", "copyCode", "copied", "levelCode",
         "codeNotCode", "codeMistyped", "codeVersion", "codeRefused",
+        "daily", "dailyTitle", "playToday", "streak", "longestStreak", "copyResult", "weekDays",
     ];
 
     /// <summary>
@@ -153,6 +162,13 @@ public sealed class GameStrings
         "codeMistyped" => codeMistyped,
         "codeVersion" => codeVersion,
         "codeRefused" => codeRefused,
+        "daily" => daily,
+        "dailyTitle" => dailyTitle,
+        "playToday" => playToday,
+        "streak" => streak,
+        "longestStreak" => longestStreak,
+        "copyResult" => copyResult,
+        "weekDays" => weekDays,
         _ => null,
     };
 }

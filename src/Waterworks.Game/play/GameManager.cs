@@ -123,7 +123,7 @@ public sealed partial class GameManager : Component
     {
         lastResult = success;
         _playNumber++;
-        var end = _levelEnd = new LevelEnd(success ? LevelEnd.Outcome.Won : LevelEnd.Outcome.Lost, W, L, _score) { Guest = GuestLevel.IsOpen };
+        var end = _levelEnd = new LevelEnd(success ? LevelEnd.Outcome.Won : LevelEnd.Outcome.Lost, W, L, _score) { Guest = GuestLevel.IsOpen, DailyDate = GuestLevel.DailyDate };
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
 
@@ -158,7 +158,7 @@ public sealed partial class GameManager : Component
     {
         lastResult = false;
         _playNumber++;
-        var end = _levelEnd = new LevelEnd(LevelEnd.Outcome.OutOfMoves, W, L, _score) { Guest = GuestLevel.IsOpen };
+        var end = _levelEnd = new LevelEnd(LevelEnd.Outcome.OutOfMoves, W, L, _score) { Guest = GuestLevel.IsOpen, DailyDate = GuestLevel.DailyDate };
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
         end.Finish();

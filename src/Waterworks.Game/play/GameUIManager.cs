@@ -37,6 +37,10 @@ public sealed class GameUIManager : Component
     // The level's code under the score lines, and the button that copies it.
     internal UIText? _codeText;
     internal TranslatedText? _copyCodeText;
+    internal TranslatedText? _copyResultText;
+
+    /// <summary>The line a daily win shares, or null after any other level end.</summary>
+    public string? ResultLine { get; private set; }
 
     /// <summary>The code the result panel shows, or null when the level text has none (a broken level).</summary>
     public string? ShownCode { get; private set; }
@@ -56,6 +60,7 @@ public sealed class GameUIManager : Component
         // A level from a code has no next level: its first button leads back to the main menu.
         SetLabel(_nextLevelButtonText, !success ? "nextLevelFalse" : GuestLevel.IsOpen ? "back" : "nextLevelTrue");
         ShowCode();
+        ShowResultLine(success);
         SetLabel(_replayButtonText, success ? "replayTrue" : "replayFalse");
         if (_levelScoreText != null)
             _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
@@ -75,6 +80,29 @@ public sealed class GameUIManager : Component
         _codeText?.GameObject.SetActive(ShownCode != null);
         _copyCodeText?.GameObject.Parent?.SetActive(ShownCode != null);
         SetLabel(_copyCodeText, "copyCode");
+        SetLabel(_copyResultText, "copyResult");
+    }
+
+    // A daily win has its result line to share, and the two copy buttons stand side by side.
+    private void ShowResultLine(bool success)
+    {
+        ResultLine = success && GuestLevel.DailyDate is { } date && _score != null
+            ? DailyRecord.ResultLine(date, _score.Stars, _score.MovesUsed, _score.MinMoves)
+            : null;
+        _copyResultText?.GameObject.Parent?.SetActive(ResultLine != null);
+        if (_copyCodeText?.GameObject.Parent is { } copy)
+            copy.LocalPosition = copy.LocalPosition with { X = ResultLine != null ? -CopyButtonsApart / 2 : 0 };
+    }
+
+    /// <summary>How far apart the middles of the two copy buttons stand after a daily win.</summary>
+    public const float CopyButtonsApart = 300;
+
+    /// <summary>Puts the daily result line on the clipboard.</summary>
+    public void CopyResult()
+    {
+        if (ResultLine == null) return;
+        Clipboard.Current.SetText(ResultLine);
+        SetLabel(_copyResultText, "copied");
     }
 
     private static string? CodeOf(string? text) =>

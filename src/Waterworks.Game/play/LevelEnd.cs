@@ -39,6 +39,8 @@ internal sealed class LevelEnd
     public Outcome Result { get; }
     /// <summary>Whether the level was a guest level (<see cref="GuestLevel"/>), which the analytics and the save know nothing of.</summary>
     public bool Guest { get; init; }
+    /// <summary>The date of the daily level that ended, or null for any other level.</summary>
+    public DateOnly? DailyDate { get; init; }
     public int World { get; }
     public int Level { get; }
 
@@ -60,7 +62,14 @@ internal sealed class LevelEnd
         LevelEnds = played == int.MaxValue ? played : played + 1;
         PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, LevelEnds);
         // A level from a code is none of the worlds' levels: its win stores nothing of theirs.
-        if (Result != Outcome.Won || Guest) return;
+        if (Result != Outcome.Won) return;
+        if (Guest)
+        {
+            if (DailyDate is { } date && _score != null)
+                DailyRecord.Load(EngineRuntime.Require().Services.DataFolder)
+                    .RecordWin(date, _score.Stars, _score.MovesUsed, _score.MinMoves, onTheDay: date == DailyCalendar.Today);
+            return;
+        }
 
         int current = _score?.CurrentScore ?? MovesRules.CurrentScore(0, 0, 0);
         int stored = SaveGameManager.GetLevelScore(World, Level);

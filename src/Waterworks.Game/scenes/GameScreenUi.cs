@@ -92,8 +92,10 @@ internal static class GameScreenUi
         var (_, replay) = Button(card, "Replay Button", new Vector2(0, -250), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
         // The level's code, to share it: shown for every level, copied by the button under the others.
         manager._codeText = Text(card, "Level Code", new Vector2(0, -72), new Vector2(560, 40), 24, UiArt.CardTextSoft);
-        var (_, copy) = Button(card, "Copy Code Button", new Vector2(0, -330), new Vector2(320, 66), UiArt.Blue, "copyCode", manager.CopyCode, 26);
+        var (_, copy) = Button(card, "Copy Code Button", new Vector2(0, -330), new Vector2(280, 66), UiArt.Blue, "copyCode", manager.CopyCode, 26);
         manager._copyCodeText = copy;
+        var (_, copyResult) = Button(card, "Copy Result Button", new Vector2(GameUIManager.CopyButtonsApart / 2, -330), new Vector2(280, 66), UiArt.Green, "copyResult", manager.CopyResult, 26);
+        manager._copyResultText = copyResult;
         manager._nextLevelButtonText = next;
         manager._replayButtonText = replay;
     }

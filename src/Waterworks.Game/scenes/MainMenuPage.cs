@@ -61,6 +61,10 @@ internal static class MainMenuPage
         ads.leaderButton = leader;
         ads.leaderButtonImage = leader.GameObject.Children.Single(c => c.Name == "Face").GetComponent<UIImage>();
 
+        // Today's level, and the calendar of the days played.
+        var daily = DailyPanelUi.Build(page);
+        Button(page, "Daily Button", new Vector2(380, -20), new Vector2(240, 100), UiArt.Green, "daily", daily.Show, 40);
+
         // A level shared by its code, proven before it opens.
         var codes = CodePanelUi.Build(page);
         Button(page, "Play Code Button", new Vector2(-100, -300), new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);
