@@ -45,7 +45,28 @@ public sealed class DailyPanel : Component
             _weekDays[i].Text = i < names.Length ? names[i] : "";
             if (LanguageManager.Me != null) _weekDays[i].Font = LanguageManager.Me.LanguageFont;
         }
+        PlaceColumns(names.Length > 0 && TextScripts.StartsRightToLeft(names[0]));
         Refresh();
+    }
+
+    /// <summary>Whether the week runs from the right, as the language of its day names is written.</summary>
+    public bool FromTheRight { get; private set; }
+
+    // Monday stands first where the language starts its lines, and the earlier month's arrow with it.
+    private void PlaceColumns(bool fromTheRight)
+    {
+        FromTheRight = fromTheRight;
+        float side = fromTheRight ? -1 : 1;
+        void Place(GameObject go, float x) => go.LocalPosition = go.LocalPosition with { X = x };
+        for (int i = 0; i < _weekDays.Length; i++) Place(_weekDays[i].GameObject, side * (i - 3) * Scenes.DailyPanelUi.Across);
+        for (int i = 0; i < _cells.Length; i++) Place(_cells[i].GameObject, side * (i % 7 - 3) * Scenes.DailyPanelUi.Across);
+        foreach (var (arrow, towards) in new[] { (_previous, -1f), (_next, 1f) })
+        {
+            if (arrow == null) continue;
+            Place(arrow.GameObject, side * towards * Scenes.DailyPanelUi.ArrowsOut);
+            var sign = arrow.GameObject.GetComponentInChildren<UIText>();
+            if (sign != null) sign.Text = side * towards < 0 ? "<" : ">";
+        }
     }
 
     public void Close() => _root?.SetActive(false);

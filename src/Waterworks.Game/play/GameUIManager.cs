@@ -65,6 +65,8 @@ public sealed class GameUIManager : Component
         if (_levelScoreText != null)
             _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
         ShowFewestMoves(success);
+        // A level from a code or a day adds nothing to a world's total: the line is left out.
+        _totalScoreText?.GameObject.SetActive(!GuestLevel.IsOpen);
         if (_totalScoreText != null)
         {
             int world = PlayerPrefs.GetInt(PrefKeys.World);

@@ -11,7 +11,10 @@ internal static class DailyPanelUi
 {
     public const float CellWidth = 104;
     public const float CellHeight = 66;
-    private const float Across = 112;
+    /// <summary>From one day's middle to the next's.</summary>
+    public const float Across = 112;
+    /// <summary>How far the month arrows stand from the middle.</summary>
+    public const float ArrowsOut = 250;
     private const float Down = 72;
 
     public static DailyPanel Build(GameObject page)
@@ -21,8 +24,8 @@ internal static class DailyPanelUi
         panel._root = root;
         Label(card, "Daily Title", new Vector2(0, 325), new Vector2(700, 60), "dailyTitle", 42, UiArt.CardText, upper: true);
         panel._month = Text(card, "Month", new Vector2(0, 262), new Vector2(300, 50), 34, UiArt.CardText);
-        panel._previous = Arrow(card, "Previous Month Button", new Vector2(-250, 262), "<", panel.PreviousMonth);
-        panel._next = Arrow(card, "Next Month Button", new Vector2(250, 262), ">", panel.NextMonth);
+        panel._previous = Arrow(card, "Previous Month Button", new Vector2(-ArrowsOut, 262), "<", panel.PreviousMonth);
+        panel._next = Arrow(card, "Next Month Button", new Vector2(ArrowsOut, 262), ">", panel.NextMonth);
         panel._weekDays = Enumerable.Range(0, 7)
             .Select(i => Text(card, "Week Day " + (i + 1), new Vector2((i - 3) * Across, 208), new Vector2(CellWidth, 36), 24, UiArt.CardTextSoft)).ToArray();
         var cells = new List<DailyDayCell>();

@@ -102,4 +102,24 @@ public class DailyPlayTests
         game.Press(Key.Enter);
         game.Until("the old day's level opens", () => GuestLevel.DailyDate == new DateOnly(2025, 12, 26), 10);
     }
+
+    [Theory]
+    [InlineData("English", false)]
+    [InlineData("Arabic", true)]
+    public void The_week_starts_on_the_side_its_language_reads_from(string language, bool fromTheRight)
+    {
+        using var game = new GameHarness();
+        LanguageManager.RequestedLanguage = language;
+        game.Device.LocalNow = new DateTime(2026, 12, 25, 9, 30, 0);
+        game.OpenMenu();
+        OpenDailyPage(game);
+        var panel = Panel(game);
+        var monday = CellOf(game, new DateOnly(2026, 12, 21)).GameObject.LocalPosition.X;
+        var sunday = CellOf(game, new DateOnly(2026, 12, 27)).GameObject.LocalPosition.X;
+        Assert.Equal(fromTheRight, monday > sunday);
+        Assert.Equal(LanguageManager.Text("weekDays").Split(' ')[0], panel._weekDays[0].Text);
+        Assert.Equal(fromTheRight, panel._weekDays[0].GameObject.LocalPosition.X > 0);
+        Assert.Equal(fromTheRight, panel._previous!.GameObject.LocalPosition.X > 0);
+        Assert.All(panel._weekDays, d => Assert.Equal(LanguageManager.Me!.LanguageFont, d.Font));
+    }
 }

@@ -62,6 +62,8 @@ public class LevelCodePlayTests
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.TotalScore(3)));
 
         Assert.Equal(code, ui.ShownCode);
+        // No world's total on its panel: it adds to none.
+        Assert.False(ui._totalScoreText!.GameObject.ActiveSelf);
         Clipboard(game).Text = null;
         game.Host.TapObject(game.Object("Copy Code Button"));
         Assert.Equal(code, Clipboard(game).Text);
@@ -119,6 +121,9 @@ public class LevelCodePlayTests
         game.UntilResult();
         var ui = PlayHarness.Controller._gameUIManager!;
         Assert.Equal(CodeOf(1, 1), ui.ShownCode);
+        Assert.True(ui._totalScoreText!.GameObject.ActiveSelf);
+        Assert.Null(ui.ResultLine);
+        Assert.False(game.Object("Copy Result Button").ActiveSelf);
         Assert.True(game.TabTo("Copy Code Button"));
         game.Press(Key.Enter);
         Assert.Equal(CodeOf(1, 1), ((MemoryClipboard)game.Services.Clipboard).Text);
