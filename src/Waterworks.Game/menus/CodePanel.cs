@@ -30,12 +30,7 @@ public sealed class CodePanel : Component
         _fault?.GameObject.SetActive(false);
         _root?.SetActive(true);
         // It waits hidden while the scene's labels are filled: it fills its own as it opens.
-        if (_root != null && LanguageManager.Me != null)
-            foreach (var label in _root.GetComponentsInChildren<TranslatedText>())
-            {
-                label.text = LanguageManager.Text(label.ID);
-                LanguageManager.SetFont(label);
-            }
+        if (_root != null) TranslatedText.FillUnder(_root);
         Refresh();
     }
 

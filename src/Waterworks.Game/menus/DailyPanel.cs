@@ -33,12 +33,7 @@ public sealed class DailyPanel : Component
         var today = DailyCalendar.Today;
         Month = new DateOnly(today.Year, today.Month, 1);
         _root?.SetActive(true);
-        if (_root != null && LanguageManager.Me != null)
-            foreach (var label in _root.GetComponentsInChildren<TranslatedText>())
-            {
-                label.text = LanguageManager.Text(label.ID);
-                LanguageManager.SetFont(label);
-            }
+        if (_root != null) TranslatedText.FillUnder(_root);
         var names = LanguageManager.Text("weekDays").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < _weekDays.Length; i++)
         {
