@@ -87,6 +87,9 @@ public sealed class InputManager : Component
         var scene = SceneManager.ActiveSceneName;
         isPlayScene = scene == GameSceneName;
         isMenuScene = scene == MenuSceneName;
+        // A level from a code or a day lives while its game scene does: the menus, however they
+        // were reached, open the worlds' levels again.
+        if (isMenuScene) GuestLevel.Close();
     }
 
     private void EscapeKeyHandling()

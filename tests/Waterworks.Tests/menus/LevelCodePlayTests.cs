@@ -129,4 +129,22 @@ public class LevelCodePlayTests
         Assert.Equal(CodeOf(1, 1), ((MemoryClipboard)game.Services.Clipboard).Text);
         Assert.True(SaveGameManager.GetLevelScore(1, 1) > 0);
     }
+
+    [Fact]
+    public void Menus_reached_any_way_from_a_codes_level_open_the_worlds_levels_again()
+    {
+        using var game = new GameHarness();
+        Clipboard(game).Text = CodeOf(3, 100);
+        game.OpenMenu();
+        OpenCodePanel(game);
+        game.Host.TapObject(game.Object("Paste Button"));
+        game.Press(Key.Enter);
+        game.Until("the code's level opens", () => GameManager.Instance != null && LevelLoader.LevelData == ShippedText(3, 100), 30);
+        // Not by the back button: the scene is simply loaded, as when a scene changes under the level.
+        game.Host.LoadScene(MainMenuScene.Name);
+        game.Host.RunFrames(2);
+        Assert.False(GuestLevel.IsOpen);
+        game.StartLevel(1, 2);
+        Assert.Equal(ShippedText(1, 2), LevelLoader.LevelData);
+    }
 }
