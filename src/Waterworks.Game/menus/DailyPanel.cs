@@ -20,6 +20,7 @@ public sealed class DailyPanel : Component
     internal TranslatedText? _longest;
     internal UIText[] _weekDays = [];
     internal DailyDayCell[] _cells = [];
+    internal Func<DailyDayCell[]>? _buildCells;
     internal UIButton? _previous;
     internal UIButton? _next;
 
@@ -33,6 +34,11 @@ public sealed class DailyPanel : Component
         var today = DailyCalendar.Today;
         Month = new DateOnly(today.Year, today.Month, 1);
         _root?.SetActive(true);
+        if (_buildCells != null)
+        {
+            _cells = _buildCells();
+            _buildCells = null;
+        }
         if (_root != null) TranslatedText.FillUnder(_root);
         var names = LanguageManager.Text("weekDays").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < _weekDays.Length; i++)

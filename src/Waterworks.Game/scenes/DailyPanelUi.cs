@@ -28,11 +28,15 @@ internal static class DailyPanelUi
         panel._next = Arrow(card, "Next Month Button", new Vector2(ArrowsOut, 262), ">", panel.NextMonth);
         panel._weekDays = Enumerable.Range(0, 7)
             .Select(i => Text(card, "Week Day " + (i + 1), new Vector2((i - 3) * Across, 208), new Vector2(CellWidth, 36), 24, UiArt.CardTextSoft)).ToArray();
-        var cells = new List<DailyDayCell>();
-        for (int week = 0; week < DailyPanel.Weeks; week++)
-            for (int day = 0; day < 7; day++)
-                cells.Add(Cell(card, panel, new Vector2((day - 3) * Across, 152 - week * Down), cells.Count + 1));
-        panel._cells = cells.ToArray();
+        // The calendar's 42 days are made when the page first opens, not with the menu at the start.
+        panel._buildCells = () =>
+        {
+            var cells = new List<DailyDayCell>();
+            for (int week = 0; week < DailyPanel.Weeks; week++)
+                for (int day = 0; day < 7; day++)
+                    cells.Add(Cell(card, panel, new Vector2((day - 3) * Across, 152 - week * Down), cells.Count + 1));
+            return cells.ToArray();
+        };
         panel._streak = Label(card, "Streak", new Vector2(-200, -288), new Vector2(380, 44), "streak", 28, UiArt.CardText);
         panel._longest = Label(card, "Longest Streak", new Vector2(200, -288), new Vector2(380, 44), "longestStreak", 28, UiArt.CardText);
         Button(card, "Play Today Button", new Vector2(-150, -345), new Vector2(280, 62), UiArt.Green, "playToday", panel.PlayToday, 28);
