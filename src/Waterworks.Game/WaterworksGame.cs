@@ -27,6 +27,7 @@ public static class WaterworksGame
         UIManager.ResetStatics();
         GameManager.ResetStatics();
         LevelLoader.UseText(null);
+        GuestLevel.Close();
         Localisation.LanguageManager.ResetStatics();
         Services.Analytics.ResetStatics();
         Services.Experiments.ResetStatics();

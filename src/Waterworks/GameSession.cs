@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
             RemoteConfig = DesktopRemoteConfig.InDataFolder(DataDir, remoteOverrides),
             Device = new DesktopDevice(),
             Audio = new Window.RaylibAudio(),
+            Clipboard = new Window.RaylibClipboard(),
         };
         _engine = GameEngine.Start(Services);
         if (folderLock.UnlockedBecause != null)

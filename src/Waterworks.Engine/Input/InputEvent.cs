@@ -16,6 +16,8 @@ public enum InputEventKind
     KeyUp,
     /// <summary>The mouse wheel turned: <see cref="InputEvent.Position"/> holds the steps, x sideways and y away from the player (positive up).</summary>
     Wheel,
+    /// <summary>A character typed, as the keyboard's layout makes it: <see cref="InputEvent.Id"/> holds its code point.</summary>
+    Typed,
 }
 
 /// <summary>
@@ -32,5 +34,6 @@ public readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Po
     public static InputEvent HoverAt(Vector2 at) => new(InputEventKind.Hover, 0, at);
     public static InputEvent Pressed(Key key) => new(InputEventKind.KeyDown, (int)key, default);
     public static InputEvent Released(Key key) => new(InputEventKind.KeyUp, (int)key, default);
+    public static InputEvent Typed(int codePoint) => new(InputEventKind.Typed, codePoint, default);
     public static InputEvent Scroll(float stepsUp, float stepsRight = 0) => new(InputEventKind.Wheel, 0, new Vector2(stepsRight, stepsUp));
 }

@@ -43,6 +43,10 @@ public sealed class InputState
     public void ConsumeWheel() => Wheel = Vector2.Zero;
     public bool KeyHeld(Key key) => _keysDown.Contains(key);
 
+    /// <summary>The characters typed in this frame, in order.</summary>
+    public string TypedText => _typed.ToString();
+    private readonly System.Text.StringBuilder _typed = new();
+
     /// <summary>Queues an event for the next frame.</summary>
     public void Post(InputEvent e) => _posted.Add(e);
 
@@ -53,6 +57,7 @@ public sealed class InputState
         _pressed.Clear();
         _released.Clear();
         Wheel = Vector2.Zero;
+        _typed.Clear();
         for (int i = 0; i < _held.Count; i++)
         {
             var (finger, at) = _held[i];
@@ -100,6 +105,9 @@ public sealed class InputState
             case InputEventKind.Wheel:
                 Wheel += e.Position;
                 break;
+            case InputEventKind.Typed:
+                if (e.Id is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(e.Id));
+                break;
         }
     }
 
@@ -141,4 +149,5 @@ public static class Input
     public static bool BackKeyReleased => State?.BackReleased ?? false;
     public static bool GetKeyUp(Key key) => State?.KeyReleased(key) ?? false;
     public static bool GetKeyDown(Key key) => State?.KeyPressed(key) ?? false;
+    public static string TypedText => State?.TypedText ?? "";
 }

@@ -28,4 +28,8 @@ public enum Key
     F1,
     /// <summary>Either shift key: held with Tab, the focus goes backward.</summary>
     Shift,
+    /// <summary>Backspace: takes back the last character typed.</summary>
+    Erase,
+    /// <summary>Ctrl+V (Cmd+V on a Mac): pastes the clipboard where text is typed.</summary>
+    Paste,
 }

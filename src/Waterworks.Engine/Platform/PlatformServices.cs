@@ -18,4 +18,6 @@ public sealed class PlatformServices
     public IAudioService Audio { get; init; } = new RecordingAudio();
     /// <summary>Full screen or a window; the window host follows what the game asks for.</summary>
     public IDisplayMode Display { get; init; } = new DisplayMode();
+    /// <summary>The clipboard; one of the game's own unless the host gives the desktop's.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 }

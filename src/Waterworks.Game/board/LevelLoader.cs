@@ -23,6 +23,11 @@ public sealed class LevelLoader : Component
 
     public static void LoadLevel()
     {
+        if (GuestLevel.Text is { } guest)
+        {
+            _levelData = guest;
+            return;
+        }
         var name = ResourceName(StoredNumber(PrefKeys.World, "world"), StoredNumber(PrefKeys.Level, "level"));
         var text = Resources.LoadText(name);
         if (text == null)

@@ -72,6 +72,25 @@ public sealed class GameStrings
     public string? settingsOn;
     public string? settingsOff;
     public string? notOnDesktop;
+    // Level codes: playing one from the main menu, and sharing one from the result panel.
+    public string? playCode;
+    public string? codePrompt;
+    public string? paste;
+    public string? copyCode;
+    public string? copied;
+    public string? levelCode;
+    public string? codeNotCode;
+    public string? codeMistyped;
+    public string? codeVersion;
+    public string? codeRefused;
+    // The daily level: its page, its streaks and its result line; the week's days, Monday first, apart by spaces.
+    public string? daily;
+    public string? dailyTitle;
+    public string? playToday;
+    public string? streak;
+    public string? longestStreak;
+    public string? copyResult;
+    public string? weekDays;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -88,6 +107,9 @@ public sealed class GameStrings
         "saveUnreadable",
         "languageName", "settingsTitle", "settingsLanguage", "settingsSystem", "settingsMusic", "settingsEffects",
         "settingsFullScreen", "settingsReducedMotion", "settingsColourBlind", "settingsOn", "settingsOff", "notOnDesktop",
+        "playCode", "codePrompt", "paste", "copyCode", "copied", "levelCode",
+        "codeNotCode", "codeMistyped", "codeVersion", "codeRefused",
+        "daily", "dailyTitle", "playToday", "streak", "longestStreak", "copyResult", "weekDays",
     ];
 
     /// <summary>
@@ -160,6 +182,23 @@ public sealed class GameStrings
         "settingsOn" => settingsOn,
         "settingsOff" => settingsOff,
         "notOnDesktop" => notOnDesktop,
+        "playCode" => playCode,
+        "codePrompt" => codePrompt,
+        "paste" => paste,
+        "copyCode" => copyCode,
+        "copied" => copied,
+        "levelCode" => levelCode,
+        "codeNotCode" => codeNotCode,
+        "codeMistyped" => codeMistyped,
+        "codeVersion" => codeVersion,
+        "codeRefused" => codeRefused,
+        "daily" => daily,
+        "dailyTitle" => dailyTitle,
+        "playToday" => playToday,
+        "streak" => streak,
+        "longestStreak" => longestStreak,
+        "copyResult" => copyResult,
+        "weekDays" => weekDays,
         _ => null,
     };
 }

@@ -47,6 +47,22 @@ public sealed class TranslatedText : Component
         else label.Text = value;
     }
 
+    /// <summary>
+    /// Fills every translated label under an object with its text and the language's font: for a
+    /// pop-up that waits hidden while the scene's labels are filled, each time it opens. False,
+    /// filling nothing, before a language is chosen.
+    /// </summary>
+    public static bool FillUnder(GameObject root)
+    {
+        if (LanguageManager.Me == null) return false;
+        foreach (var label in root.GetComponentsInChildren<TranslatedText>())
+        {
+            label.text = LanguageManager.Text(label.ID);
+            LanguageManager.SetFont(label);
+        }
+        return true;
+    }
+
     // Capitals follow the rules of the language in use (the device's culture when it speaks it).
     private string Shown(string value) => makeUpperCase ? Capitals(value, LanguageManager.Me?.TextCulture ?? CultureInfo.CurrentCulture) : value;
 

@@ -76,7 +76,9 @@ public sealed class InputManager : Component
     {
         if (!isPlayScene) return;
         Debug.Log("pressed back from gameplay");
-        backFromGamePlay = true;
+        // From a level of a code back to the main menu; from a world's level to its level page.
+        backFromGamePlay = !GuestLevel.IsOpen;
+        GuestLevel.Close();
         SceneManager.LoadScene(MenuSceneName);
     }
 
@@ -85,6 +87,9 @@ public sealed class InputManager : Component
         var scene = SceneManager.ActiveSceneName;
         isPlayScene = scene == GameSceneName;
         isMenuScene = scene == MenuSceneName;
+        // A level from a code or a day lives while its game scene does: the menus, however they
+        // were reached, open the worlds' levels again.
+        if (isMenuScene) GuestLevel.Close();
     }
 
     private void EscapeKeyHandling()

@@ -19,12 +19,7 @@ public sealed class KeyList : Component
     protected override void OnEnable()
     {
         var language = LanguageManager.Me;
-        if (language == null) return;
-        foreach (var label in GameObject.GetComponentsInChildren<TranslatedText>())
-        {
-            label.text = LanguageManager.Text(label.ID);
-            LanguageManager.SetFont(label);
-        }
+        if (language == null || !TranslatedText.FillUnder(GameObject)) return;
         // The letters on the keys (H, R / N, F1) are no translation, but stand in the same font.
         foreach (var text in Keys) text.Font = language.LanguageFont;
         bool fromTheRight = Does.Any(d => TextScripts.StartsRightToLeft(d.Text));

@@ -74,7 +74,7 @@ public sealed partial class GameManager
             return;
         }
         Debug.Log("Press hint");
-        Analytics.Instance?.LogUseHint(W, L);
+        if (!GuestLevel.IsOpen) Analytics.Instance?.LogUseHint(W, L);
         _hintInFrame = Time.FrameCount;
         SaveGameManager.SaveHints(SaveGameManager.Hints() - 1);
         _level?.setHints();

@@ -77,7 +77,7 @@ public sealed partial class GameManager : Component
         OutOfMoves?.SetActive(false);
         _noSolutionPopup?.SetActive(false);
         // After the last level of a world there is nothing to load: say so instead of an empty board.
-        if (L > BoardShape.LevelsPerWorld) StartCoroutine(NoMoreLevelsOnceStarted());
+        if (L > BoardShape.LevelsPerWorld && !GuestLevel.IsOpen) StartCoroutine(NoMoreLevelsOnceStarted());
         _score?.SetMovesLimit(LevelLoader.MovesLimit, L, W);
         _level?.SetLevel(L);
         logStartLevel();
@@ -93,7 +93,10 @@ public sealed partial class GameManager : Component
         _gameUIManager?.NoMoreLevels();
     }
 
-    private void logStartLevel() => Analytics.Instance?.LogLevelStart(W, L);
+    private void logStartLevel()
+    {
+        if (!GuestLevel.IsOpen) Analytics.Instance?.LogLevelStart(W, L);
+    }
 
     /// <summary>A piece has just advanced its rotation count; it turns on screen after this.</summary>
     public void PipeTouched(Pipe pipe)
@@ -123,7 +126,7 @@ public sealed partial class GameManager : Component
     {
         lastResult = success;
         _playNumber++;
-        var end = _levelEnd = new LevelEnd(success ? LevelEnd.Outcome.Won : LevelEnd.Outcome.Lost, W, L, _score);
+        var end = _levelEnd = new LevelEnd(success ? LevelEnd.Outcome.Won : LevelEnd.Outcome.Lost, W, L, _score) { Guest = GuestLevel.IsOpen, DailyDate = GuestLevel.DailyDate };
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
 
@@ -168,7 +171,7 @@ public sealed partial class GameManager : Component
     {
         lastResult = false;
         _playNumber++;
-        var end = _levelEnd = new LevelEnd(LevelEnd.Outcome.OutOfMoves, W, L, _score);
+        var end = _levelEnd = new LevelEnd(LevelEnd.Outcome.OutOfMoves, W, L, _score) { Guest = GuestLevel.IsOpen, DailyDate = GuestLevel.DailyDate };
         SetBoardInput(false);
         while (lastPipe.IsPlaying) yield return WaitForEndOfFrame.Instance;
         end.Finish();
@@ -193,6 +196,17 @@ public sealed partial class GameManager : Component
     /// <summary>The level stored under "Level": after a win the next one, after a loss the same again.</summary>
     public void NextLevel()
     {
+        // A guest level has no next: its panel's first button goes back to the main menu.
+        if (GuestLevel.IsOpen && lastResult)
+        {
+            _gameUIManager?.Back();
+            return;
+        }
+        if (GuestLevel.IsOpen)
+        {
+            LoadStoredLevel();
+            return;
+        }
         if (L > BoardShape.LevelsPerWorld)
         {
             _gameUIManager?.NoMoreLevels();
@@ -204,6 +218,11 @@ public sealed partial class GameManager : Component
     /// <summary>One level back: after a win, the level just won.</summary>
     public void PreviousLevel()
     {
+        if (GuestLevel.IsOpen)
+        {
+            LoadStoredLevel();
+            return;
+        }
         PlayerPrefs.SetInt(PrefKeys.Level, L - 1);
         LoadStoredLevel();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Waterworks.Engine;
+using Waterworks.Game.Board;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Progress;
@@ -33,6 +34,16 @@ public sealed class GameUIManager : Component
     internal GameObject? _fewestMovesMark;
     public UIStars? uiStars;
     internal GameObject? _noMoreLevelsPanel;
+    // The level's code under the score lines, and the button that copies it.
+    internal UIText? _codeText;
+    internal TranslatedText? _copyCodeText;
+    internal TranslatedText? _copyResultText;
+
+    /// <summary>The line a daily win shares, or null after any other level end.</summary>
+    public string? ResultLine { get; private set; }
+
+    /// <summary>The code the result panel shows, or null when the level text has none (a broken level).</summary>
+    public string? ShownCode { get; private set; }
 
     /// <summary>Whether the result panel is on screen.</summary>
     public bool ResultShowing => _gameEnded != null && _gameEnded.LocalPosition == OnScreen;
@@ -46,7 +57,10 @@ public sealed class GameUIManager : Component
         _level?.GameObject.SetActive(false);
         uiStars?.SetStars(success ? _score?.Stars ?? 0 : 0);
         SetLabel(_resultText, success ? "resultTrue" : "resultFalse");
-        SetLabel(_nextLevelButtonText, success ? "nextLevelTrue" : "nextLevelFalse");
+        // A level from a code has no next level: its first button leads back to the main menu.
+        SetLabel(_nextLevelButtonText, !success ? "nextLevelFalse" : GuestLevel.IsOpen ? "back" : "nextLevelTrue");
+        ShowCode();
+        ShowResultLine(success);
         SetLabel(_replayButtonText, success ? "replayTrue" : "replayFalse");
         _success = success;
         WriteScoreLines(success);
@@ -70,11 +84,56 @@ public sealed class GameUIManager : Component
         if (_levelScoreText != null)
             _levelScoreText.text = LanguageManager.Text(_levelScoreText.ID) + ": " + Numbers.Text(_score?.CurrentScore ?? 0);
         ShowFewestMoves(success);
+        // A level from a code or a day adds nothing to a world's total: the line is left out.
+        _totalScoreText?.GameObject.SetActive(!GuestLevel.IsOpen);
         if (_totalScoreText != null)
         {
             int world = PlayerPrefs.GetInt(PrefKeys.World);
             _totalScoreText.text = LanguageManager.Text(_totalScoreText.ID) + ": " + Numbers.Text(PlayerPrefs.GetInt(PrefKeys.TotalScore(world)));
         }
+    }
+
+    private void ShowCode()
+    {
+        ShownCode = GuestLevel.Code ?? CodeOf(LevelLoader.LevelData);
+        if (_codeText != null) _codeText.Text = ShownCode ?? "";
+        _codeText?.GameObject.SetActive(ShownCode != null);
+        _copyCodeText?.GameObject.Parent?.SetActive(ShownCode != null);
+        SetLabel(_copyCodeText, "copyCode");
+        SetLabel(_copyResultText, "copyResult");
+    }
+
+    // A daily win has its result line to share, and the two copy buttons stand side by side.
+    private void ShowResultLine(bool success)
+    {
+        ResultLine = success && GuestLevel.DailyDate is { } date && _score != null
+            ? DailyRecord.ResultLine(date, _score.Stars, _score.MovesUsed, _score.MinMoves)
+            : null;
+        _copyResultText?.GameObject.Parent?.SetActive(ResultLine != null);
+        if (_copyCodeText?.GameObject.Parent is { } copy)
+            copy.LocalPosition = copy.LocalPosition with { X = ResultLine != null ? -CopyButtonsApart / 2 : 0 };
+    }
+
+    /// <summary>How far apart the middles of the two copy buttons stand after a daily win.</summary>
+    public const float CopyButtonsApart = 300;
+
+    /// <summary>Puts the daily result line on the clipboard.</summary>
+    public void CopyResult()
+    {
+        if (ResultLine == null) return;
+        Clipboard.Current.SetText(ResultLine);
+        SetLabel(_copyResultText, "copied");
+    }
+
+    private static string? CodeOf(string? text) =>
+        text != null && LevelBoard.TryParse(LevelBoard.AsGameReads(text), out var board, out _) && board.Moves <= LevelCode.MaxMoves ? LevelCode.Encode(board) : null;
+
+    /// <summary>Puts the level's code on the clipboard; the button says it is done.</summary>
+    public void CopyCode()
+    {
+        if (ShownCode == null) return;
+        Clipboard.Current.SetText(ShownCode);
+        SetLabel(_copyCodeText, "copied");
     }
 
     private void ShowFewestMoves(bool success)

@@ -1,4 +1,5 @@
 using Waterworks.Engine;
+using Waterworks.Game.Board;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Services;
 
@@ -36,6 +37,10 @@ public sealed class LevelEnd
     }
 
     public Outcome Result { get; }
+    /// <summary>Whether the level was a guest level (<see cref="GuestLevel"/>), which the analytics and the save know nothing of.</summary>
+    public bool Guest { get; init; }
+    /// <summary>The date of the daily level that ended, or null for any other level.</summary>
+    public DateOnly? DailyDate { get; init; }
     public int World { get; }
     public int Level { get; }
 
@@ -56,7 +61,15 @@ public sealed class LevelEnd
         int played = PlayerPrefs.GetInt(PrefKeys.LevelsPlayed, 0);
         LevelEnds = played == int.MaxValue ? played : played + 1;
         PlayerPrefs.SetInt(PrefKeys.LevelsPlayed, LevelEnds);
+        // A level from a code is none of the worlds' levels: its win stores nothing of theirs.
         if (Result != Outcome.Won) return;
+        if (Guest)
+        {
+            if (DailyDate is { } date && _score != null)
+                DailyRecord.Load(EngineRuntime.Require().Services.DataFolder)
+                    .RecordWin(date, _score.Stars, _score.MovesUsed, _score.MinMoves, onTheDay: date == DailyCalendar.Today);
+            return;
+        }
 
         int current = _score?.CurrentScore ?? MovesRules.CurrentScore(0, 0, 0);
         int stored = SaveGameManager.GetLevelScore(World, Level);
@@ -79,6 +92,7 @@ public sealed class LevelEnd
     {
         if (_reported) return;
         _reported = true;
+        if (Guest) return;
         if (Result == Outcome.OutOfMoves)
         {
             Analytics.Instance?.LogOutOfMoves(World, Level);

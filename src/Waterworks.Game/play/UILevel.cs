@@ -1,4 +1,5 @@
 using Waterworks.Engine;
+using Waterworks.Game.Board;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Progress;
 
@@ -26,7 +27,8 @@ public sealed class UILevel : Component
     public void SetLevel(int number)
     {
         _number = number;
-        if (_text != null) _text.text = LanguageManager.Text(_text.ID) + ": " + Numbers.Text(number);
+        // A level from a code has no number in a world: its label names the code instead.
+        if (_text != null) _text.text = GuestLevel.IsOpen ? LanguageManager.Text("levelCode") : LanguageManager.Text(_text.ID) + ": " + Numbers.Text(number);
         setHints();
     }
 

@@ -53,15 +53,15 @@ internal static class GameScreenUi
 
     private static void BuildResultPanel(GameManager ctl, GameUIManager manager, GameObject ui)
     {
-        var (root, card) = Modal(ui, "Result Panel", new Vector2(600, 620));
+        var (root, card) = Modal(ui, "Result Panel", new Vector2(600, 760));
         root.LocalPosition = GameUIManager.OffScreen;
         manager._gameEnded = root;
-        manager._resultText = Label(card, "Result", new Vector2(0, 240), new Vector2(560, 70), "resultTrue", 50, UiArt.CardText, upper: true);
+        manager._resultText = Label(card, "Result", new Vector2(0, 300), new Vector2(560, 70), "resultTrue", 50, UiArt.CardText, upper: true);
 
         var stars = new List<UIImage>();
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2((i - 1) * 120, 120 + (i == 1 ? 18 : 0));
+            var at = new Vector2((i - 1) * 120, 180 + (i == 1 ? 18 : 0));
             var slot = Child(card, "Star Slot " + (i + 1), at).AddComponent<UIImage>();
             slot.Sprite = UiArt.StarSlot;
             slot.Size = UiArt.StarSlot.Size;
@@ -77,7 +77,7 @@ internal static class GameScreenUi
 
         // Three lines under the stars, the moves line in the middle; after a loss it is hidden and
         // the other two close up around its place.
-        var movesAt = new Vector2(0, -26);
+        var movesAt = new Vector2(0, 34);
         manager._levelScoreText = Label(card, "Level Score", movesAt + new Vector2(0, GameUIManager.ScoreLineSpacing), new Vector2(520, 50), "levelScore", 34, UiArt.CardText);
         var movesLine = Child(card, "Fewest Moves Line", movesAt).AddComponent<MarkBesideText>();
         movesLine.Size = new Vector2(520, 44);
@@ -91,6 +91,12 @@ internal static class GameScreenUi
         manager._totalScoreText = Label(card, "Total Score", movesAt - new Vector2(0, GameUIManager.ScoreLineSpacing), new Vector2(520, 50), "totalScore", 30, UiArt.CardTextSoft);
         var (_, next) = Button(card, "Next Level Button", new Vector2(0, -160), new Vector2(380, 80), UiArt.Green, "nextLevelTrue", ctl.NextLevel, 34);
         var (_, replay) = Button(card, "Replay Button", new Vector2(0, -250), new Vector2(380, 70), Palette.Button, "replayTrue", ctl.ReplayOrSolute, 30);
+        // The level's code, to share it: shown for every level, copied by the button under the others.
+        manager._codeText = Text(card, "Level Code", new Vector2(0, -72), new Vector2(560, 40), 24, UiArt.CardTextSoft);
+        var (_, copy) = Button(card, "Copy Code Button", new Vector2(0, -330), new Vector2(280, 66), UiArt.Blue, "copyCode", manager.CopyCode, 26);
+        manager._copyCodeText = copy;
+        var (_, copyResult) = Button(card, "Copy Result Button", new Vector2(GameUIManager.CopyButtonsApart / 2, -330), new Vector2(280, 66), UiArt.Green, "copyResult", manager.CopyResult, 26);
+        manager._copyResultText = copyResult;
         manager._nextLevelButtonText = next;
         manager._replayButtonText = replay;
     }

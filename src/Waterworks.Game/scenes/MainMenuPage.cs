@@ -71,6 +71,13 @@ internal static class MainMenuPage
         var hover = page.AddComponent<DisabledNote>();
         hover.Pills = [more, leader];
         hover.Note = note.GameObject;
+        // Today's level, and the calendar of the days played.
+        var daily = DailyPanelUi.Build(page);
+        Button(page, "Daily Button", new Vector2(380, -20), new Vector2(240, 100), UiArt.Green, "daily", daily.Show, 40);
+
+        // A level shared by its code, proven before it opens.
+        var codes = CodePanelUi.Build(page);
+        Button(page, "Play Code Button", new Vector2(-100, -300), new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);
 
         var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;

@@ -13,7 +13,7 @@ namespace Waterworks.Commands;
 /// </summary>
 public static class LevelCommands
 {
-    public static IEnumerable<Command> Create() => [Levels(), Solve()];
+    public static IEnumerable<Command> Create() => [Levels(), Solve(), DailyCommand.Create()];
 
     private static Command Levels()
     {
@@ -30,7 +30,9 @@ public static class LevelCommands
         var check = new Command("check", "Prove every level against the rules; exit code 1 when any breaks one") { folder };
         check.SetAction(result => Check(result.GetValue(folder) ?? LevelChecker.ShippedFolder, Console.Out, Console.Error));
 
-        return new Command("levels", "Make and check the levels") { generate, check };
+        var levels = new Command("levels", "Make, check and share the levels") { generate, check };
+        foreach (var command in LevelCodeCommands.Create()) levels.Add(command);
+        return levels;
     }
 
     private static Command Solve()

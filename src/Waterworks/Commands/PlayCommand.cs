@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
+using Waterworks.Levels;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
 using Waterworks.Game.Services;
@@ -16,11 +17,13 @@ public static class PlayCommand
         var world = new Option<int?>("--world") { Description = $"World to play (1 to {BoardShape.Worlds}); stored as the current world" };
         var level = new Option<int?>("--level") { Description = $"Level to play (1 to {BoardShape.LevelsPerWorld}); stored as the current level" };
         var unlocked = new Option<bool>("--unlocked") { Description = "With --world/--level: open the level even while it is locked (for testing)" };
+        var code = new Option<string?>("--code") { Description = "Open the level of this level code (proved first) instead of the main menu" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file, once the art it shows is made (needs --frames)" };
         root.Add(world);
         root.Add(level);
         root.Add(unlocked);
+        root.Add(code);
         root.Add(frames);
         root.Add(screenshot);
         root.SetAction(result =>
@@ -29,7 +32,10 @@ public static class PlayCommand
                 : result.GetValue(level) is < 1 or > BoardShape.LevelsPerWorld ? $"--level must be from 1 to {BoardShape.LevelsPerWorld}"
                 : result.GetValue(frames) is < 1 ? "--frames must be at least 1"
                 : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames N"
+                : result.GetValue(code) != null && (result.GetValue(world) != null || result.GetValue(level) != null) ? "--code opens a level of its own: leave out --world and --level"
                 : null;
+            var proof = result.GetValue(code) is { } asked ? CodeProof.Of(asked) : null;
+            if (fault == null && proof is { Proven: false }) fault = "the code is no level: " + proof.Fault;
             if (fault != null)
             {
                 Console.Error.WriteLine("error: " + fault);
@@ -61,9 +67,10 @@ public static class PlayCommand
                 {
                     session = GameSession.Open(folderLock, globals, result, overrides);
                     OpenAsked(session, askedWorld, askedLevel, anyLevel);
+                    if (proof != null) GuestLevel.Open(proof.Text, proof.Code);
                     return session.Runtime;
                 }) { FirstFrameShown = profile.StartIsOver };
-                bool direct = askedWorld != null || askedLevel != null;
+                bool direct = askedWorld != null || askedLevel != null || proof != null;
                 return host.Run(direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
             }
             finally

@@ -205,10 +205,13 @@ public sealed class SoakRun
         return at.X >= 0 && at.Y >= 0 && at.X <= size.X && at.Y <= size.Y;
     }
 
-    // The same player in the menus: the button of the page in view that leads on to the first level.
+    // The same player in the menus: the button of the page in view that leads on to the first
+    // level, once a pop-up of the main menu (the daily page, "Play a code") is closed again.
     private string? WayToPlay()
     {
-        string? next = Game.Menus.UIManager.Instance?.CurrentIndex switch
+        string? next = Host.Runtime.FindAll<Game.Menus.DailyPanel>().Any(p => p.Showing) ? "Daily Close Button"
+            : Host.Runtime.FindAll<Game.Menus.CodePanel>().Any(p => p.Showing) ? "Code Close Button"
+            : Game.Menus.UIManager.Instance?.CurrentIndex switch
         {
             0 => "Play Button",
             1 => "World 1",

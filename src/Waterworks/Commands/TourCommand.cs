@@ -112,6 +112,14 @@ public static class TourCommand
             yield return Shot("1d-settings.png");
             foreach (var s in PressBack()) yield return s;
             foreach (var s in Wait(5)) yield return s;
+            // "Play a code" with a code mistyped by one character: the pop-up names the fault.
+            foreach (var s in Tap("Play Code Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            foreach (var s in TypeText(TourCode.Mistyped)) yield return s;
+            foreach (var s in PressKey(Key.Enter)) yield return s;
+            foreach (var s in Wait(10)) yield return s;
+            yield return Shot("1c-play-a-code.png");
+            foreach (var s in PressBack()) yield return s;
             foreach (var s in Tap("Play Button")) yield return s;
             foreach (var s in Settle(1)) yield return s;
             yield return Shot("2-world-page.png");
@@ -177,6 +185,24 @@ public static class TourCommand
             foreach (var s in PressBack()) yield return s;
             foreach (var s in Settle(2)) yield return s;
             yield return Shot("6-back-to-levels.png");
+            // The daily page, and today's level won: its result panel with both copy buttons.
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Settle(1)) yield return s;
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Settle(0)) yield return s;
+            foreach (var s in Tap("Daily Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            yield return Shot("7-daily-page.png");
+            foreach (var s in Tap("Play Today Button")) yield return s;
+            for (int i = 0; i < 300 && !(SceneManager.ActiveSceneName == GameScene.Name && GameManager.Instance?.View is { BoardBuilt: true }); i++) yield return null;
+            foreach (var s in Wait(30)) yield return s;
+            _pilot = Autopilot.ForLevel(LevelLoader.LevelData);
+            for (int i = 0; i < FrameLimit / 2 && _pilot != null && !_pilot.Finished; i++)
+            {
+                _pilot.Feed(_runtime);
+                yield return null;
+            }
+            yield return Shot("8-daily-result.png");
         }
 
         private IEnumerable<string?> PressBack() => PressKey(Key.Back);
@@ -185,6 +211,12 @@ public static class TourCommand
         {
             _runtime.Input.Post(InputEvent.Pressed(key));
             _runtime.Input.Post(InputEvent.Released(key));
+            yield return null;
+        }
+
+        private IEnumerable<string?> TypeText(string text)
+        {
+            foreach (var ch in text) _runtime.Input.Post(InputEvent.Typed(ch));
             yield return null;
         }
 

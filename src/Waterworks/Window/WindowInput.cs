@@ -83,6 +83,8 @@ internal sealed unsafe class WindowInput : IDisposable
     public void Poll()
     {
         PollGamepad();
+        // Typed characters come from the toolkit's own queue, the layout applied, in either way of reading.
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) _input.Post(InputEvent.Typed(ch));
         var mouse = Raylib.GetMousePosition();
         if (FromEvents) return;
         _input.Post(InputEvent.HoverAt(mouse));
@@ -97,7 +99,9 @@ internal sealed unsafe class WindowInput : IDisposable
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             queued.Add(k);
-            Key(k, ActionPress, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) ? ModAlt : 0);
+            Key(k, ActionPress, (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) ? ModAlt : 0)
+                | (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) ? ModControl : 0)
+                | (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper) ? ModSuper : 0));
             // Pressed and already up again: the tap began and ended inside this frame.
             if (!Raylib.IsKeyDown((KeyboardKey)k)) Key(k, ActionRelease, 0);
         }
@@ -128,10 +132,13 @@ internal sealed unsafe class WindowInput : IDisposable
         [266] = Engine.Key.PageUp, [267] = Engine.Key.PageDown, [268] = Engine.Key.Home, [269] = Engine.Key.End,
         [87] = Engine.Key.W, [65] = Engine.Key.A, [83] = Engine.Key.S, [68] = Engine.Key.D,
         [72] = Engine.Key.H, [82] = Engine.Key.R, [78] = Engine.Key.N, [290] = Engine.Key.F1,
-        [340] = Engine.Key.Shift, [344] = Engine.Key.Shift,
+        [340] = Engine.Key.Shift, [344] = Engine.Key.Shift, [259] = Engine.Key.Erase,
     };
 
     private const int F11 = 300;
+    private const int KeyV = 86;
+    private const int ModControl = 0x2;
+    private const int ModSuper = 0x8;
 
     /// <summary>A key of the window toolkit's numbering pressed, held or let go.</summary>
     internal void Key(int key, int action, int mods)
@@ -140,6 +147,13 @@ internal sealed unsafe class WindowInput : IDisposable
         if ((key == F11 || (enter && (mods & ModAlt) != 0)) && action == ActionPress)
         {
             _fullscreenAsked++;
+            return;
+        }
+        // Ctrl+V, or Cmd+V on a Mac, pastes; V alone is no key of the game's.
+        if (key == KeyV && (action == ActionRelease || (mods & (ModControl | ModSuper)) != 0))
+        {
+            if (action == ActionPress) _input.Post(InputEvent.Pressed(Engine.Key.Paste));
+            else if (action == ActionRelease) _input.Post(InputEvent.Released(Engine.Key.Paste));
             return;
         }
         if (!KeyMap.TryGetValue(key, out var k)) return;

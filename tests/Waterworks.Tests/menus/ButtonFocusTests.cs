@@ -30,7 +30,7 @@ public class ButtonFocusTests
 
         // On the result panel the focus keeps to what a touch can reach: the panel's buttons and the screen's.
         var round = game.TabRound();
-        Assert.Equal(["Back Button", "Shop Button", "Next Level Button", "Replay Button"], round);
+        Assert.Equal(["Back Button", "Shop Button", "Next Level Button", "Replay Button", "Copy Code Button"], round);
         Assert.True(game.TabTo("Next Level Button"));
         game.Press(Key.Enter);
         game.Host.RunFrames(1);

@@ -1,0 +1,50 @@
+using Waterworks.Levels;
+
+namespace Waterworks.Tests.Window;
+
+/// <summary>Level codes in the real program: opened from the command line, copied to the desktop's clipboard, typed and pasted.</summary>
+public class LevelCodeWindowTests
+{
+    [SkippableFact]
+    public void A_code_opens_from_the_command_line_its_code_reaches_the_clipboard_and_typing_and_pasting_play_codes()
+    {
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool") && WindowTests.Have("xclip"), "needs xvfb-run, xdotool and xclip");
+        var dir = Directory.CreateTempSubdirectory("waterworks-code-window-").FullName;
+        var data = Path.Combine(dir, "data");
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        var code = LevelCode.Encode(LevelBoard.Parse(File.ReadAllText(Path.Combine(LevelChecker.ShippedFolder, "1", "1.txt"))));
+        var script = RealInputScript.Start($"dotnet '{game}' --data-dir '{data}' --code '{code.ToLowerInvariant()}' --frames 4000", dir)
+            + RealInputScript.QuickClicksWinningLevel1() + $$"""
+            sleep 6
+            xdotool mousemove $(at 0 -330) click 1
+            sleep 0.5
+            echo "clipboard: $(xclip -selection clipboard -o)" >> '{{dir}}/out.txt'
+            xdotool key Escape
+            sleep 1.5
+            xdotool mousemove $(at -100 -300) click 1
+            sleep 1
+            xdotool type --delay 60 'hello'
+            xdotool key Return
+            sleep 0.5
+            for i in 1 2 3 4 5; do xdotool key BackSpace; done
+            xdotool key ctrl+v
+            sleep 0.3
+            xdotool key Return
+            sleep 2
+            xdotool key Escape
+            sleep 1.5
+            xdotool key Escape
+            wait $game
+            echo "exit $?" >> '{{dir}}/out.txt'
+            """;
+        var (exit, output) = RealInputScript.Run(dir, script, WindowTests.SilentHome(dir));
+        Assert.True(exit == 0, output);
+        Assert.Contains("exit 0", output);
+        Assert.Contains("clipboard: " + code, output);
+        var log = File.ReadAllText(Path.Combine(data, "waterworks.log"));
+        Assert.Contains("The code HELLO is no level: not a level code", log);
+        // Opened twice: from the command line, and from the pasted code.
+        Assert.Equal(2, log.Split("Playing the level of the code " + code).Length - 1);
+        Directory.Delete(dir, true);
+    }
+}
