@@ -77,7 +77,7 @@ internal static class MainMenuPage
 
         // A level shared by its code, proven before it opens.
         var codes = CodePanelUi.Build(page);
-        Button(page, "Play Code Button", new Vector2(-100, -300), new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);
+        Button(page, "Play Code Button", new Vector2(-40, -300), new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);
 
         var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;
