@@ -53,6 +53,11 @@ public class KeptFrameInputTests
             var (code, output) = WindowTests.Execute("xvfb-run", new(), "-a", "-s", "-screen 0 1280x800x24", "bash", Path.Combine(dir, $"input-{keep}.sh"));
             output += File.ReadAllText(Path.Combine(dir, $"out-{keep}.txt"));
             Assert.True(code == 0, output);
+            // The kept window drew the frames that changed and no more: the still ones, most of them, drew nothing.
+            var drew = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(data, "waterworks.log")), @"The window drew (\d+) of (\d+) frames");
+            Assert.True(drew.Success, output);
+            int drawn = int.Parse(drew.Groups[1].Value), run = int.Parse(drew.Groups[2].Value);
+            Assert.True(keep == "1" ? drawn < run / 2 : drawn == run, drew.Value);
             return PngImage.Read(Path.Combine(dir, $"shot-{keep}.png"));
         }
         // Each on a display of its own, at once.

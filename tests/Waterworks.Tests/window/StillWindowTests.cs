@@ -1,0 +1,51 @@
+namespace Waterworks.Tests.Window;
+
+/// <summary>
+/// A still screen is not drawn again frame after frame: the window keeps showing it. Covered by
+/// another window and uncovered after a long still time, it is drawn again at once, whole.
+/// </summary>
+public class StillWindowTests
+{
+    [SkippableFact]
+    public void A_window_uncovered_after_a_still_time_shows_its_screen_again_at_once()
+    {
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool") && WindowTests.Have("xmessage") && WindowTests.Have("import"),
+            "needs xvfb-run, xdotool, xmessage and import");
+        var dir = Directory.CreateTempSubdirectory("waterworks-uncovered-").FullName;
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}""");
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        // The grab of the screen comes a tenth of a second after the cover goes: well inside the
+        // second after which a still window draws again anyway.
+        var script = $$"""
+            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 360 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
+            game=$!
+            xdotool search --sync --onlyvisible --name '^Waterworks$' >/dev/null
+            sleep 2.5
+            xmessage -geometry 1280x800+0+0 covered &
+            cover=$!
+            sleep 1.5
+            import -window root 'PNG24:{{dir}}/covered.png'
+            kill $cover
+            sleep 0.1
+            import -window root 'PNG24:{{dir}}/uncovered.png'
+            wait $game
+            """;
+        File.WriteAllText(Path.Combine(dir, "cover.sh"), script);
+        var (code, output) = WindowTests.Execute("xvfb-run", WindowTests.SilentHome(dir), "-a", "-s", "-screen 0 1280x800x24", "bash", Path.Combine(dir, "cover.sh"));
+        output += File.ReadAllText(Path.Combine(dir, "out.txt"));
+        Assert.True(code == 0, output);
+
+        // The cover did hide the board, and once it went the screen showed the board again, as the game's last frame does.
+        var covered = PngImage.Read(Path.Combine(dir, "covered.png"));
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => WindowTests.AssertShowsTheBoard(covered));
+        var uncovered = PngImage.Read(Path.Combine(dir, "uncovered.png"));
+        WindowTests.AssertShowsTheBoard(uncovered);
+        KeptArtTests.AssertAlike(PngImage.Read(Path.Combine(dir, "shot.png")), uncovered);
+        // Most of the still time drew nothing.
+        var drew = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(data, "waterworks.log")), @"The window drew (\d+) of (\d+) frames");
+        Assert.True(drew.Success && int.Parse(drew.Groups[1].Value) < 60, drew.Value);
+        Directory.Delete(dir, true);
+    }
+}
