@@ -117,8 +117,8 @@ done
 # settled (the level page walked to by clicks first), over the frames in that time. Each size on
 # a display of its own that size.
 STILL_SECONDS=${STILL_SECONDS:-5}
-threads_ns() { # pid: the nanoseconds its threads have run
-    cat /proc/"$1"/task/*/schedstat 2>/dev/null | awk '{ s += $1 } END { printf "%.0f\n", s }'
+threads_ns() { # pid: the nanoseconds it has run, its threads gone or not (the kernel's clock ticks)
+    awk -v hz="$(getconf CLK_TCK)" '{ sub(/.*\) /, ""); printf "%.0f\n", ($12 + $13) * 1e9 / hz }' /proc/"$1"/stat
 }
 still() { # who scenario width height: prints milliseconds of CPU a frame
     local who=$1 scenario=$2 w=$3 h=$4 pid data
@@ -133,7 +133,8 @@ still() { # who scenario width height: prints milliseconds of CPU a frame
         esac
     fi
     local win; win=$(xdotool search --sync --onlyvisible --pid "$pid" 2>/dev/null | head -1)
-    sleep 2
+    # The pictures of the art are made over the first frames: more of them, for longer, in a larger window.
+    sleep "$(( w > 2000 ? 6 : 3 ))"
     if [[ $who == game && $scenario == page ]]; then
         # The menu's play button, then the first world: design points, letterboxed as the camera does.
         at() { awk -v dx="$1" -v dy="$2" -v w="$w" -v h="$h" 'BEGIN { s = (w / 1600 < h / 1000) ? w / 1600 : h / 1000
