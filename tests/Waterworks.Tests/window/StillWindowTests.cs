@@ -19,10 +19,11 @@ public class StillWindowTests
         // The grab of the screen comes a tenth of a second after the cover goes: well inside the
         // second after which a still window draws again anyway.
         var script = $$"""
-            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 360 --screenshot '{{dir}}/shot.png' > '{{dir}}/out.txt' 2>&1 &
+            dotnet '{{game}}' --data-dir '{{data}}' --world 1 --level 1 --frames 480 > '{{dir}}/out.txt' 2>&1 &
             game=$!
             xdotool search --sync --onlyvisible --name '^Waterworks$' >/dev/null
-            sleep 2.5
+            sleep 4
+            import -window root 'PNG24:{{dir}}/before.png'
             xmessage -geometry 1280x800+0+0 covered &
             cover=$!
             sleep 1.5
@@ -37,12 +38,12 @@ public class StillWindowTests
         output += File.ReadAllText(Path.Combine(dir, "out.txt"));
         Assert.True(code == 0, output);
 
-        // The cover did hide the board, and once it went the screen showed the board again, as the game's last frame does.
+        // The cover did hide the board, and once it went the screen showed the board again, as before it came.
         var covered = PngImage.Read(Path.Combine(dir, "covered.png"));
         Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => WindowTests.AssertShowsTheBoard(covered));
         var uncovered = PngImage.Read(Path.Combine(dir, "uncovered.png"));
         WindowTests.AssertShowsTheBoard(uncovered);
-        KeptArtTests.AssertAlike(PngImage.Read(Path.Combine(dir, "shot.png")), uncovered);
+        KeptArtTests.AssertAlike(PngImage.Read(Path.Combine(dir, "before.png")), uncovered);
         // Most of the still time drew nothing.
         var drew = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(data, "waterworks.log")), @"The window drew (\d+) of (\d+) frames");
         Assert.True(drew.Success && int.Parse(drew.Groups[1].Value) < 60, drew.Value);
