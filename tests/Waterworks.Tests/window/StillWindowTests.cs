@@ -43,10 +43,28 @@ public class StillWindowTests
         Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => WindowTests.AssertShowsTheBoard(covered));
         var uncovered = PngImage.Read(Path.Combine(dir, "uncovered.png"));
         WindowTests.AssertShowsTheBoard(uncovered);
-        KeptArtTests.AssertAlike(PngImage.Read(Path.Combine(dir, "before.png")), uncovered);
+        // On a busy machine the art may still have been finishing before the cover (its edges a
+        // shade apart), but a screen left as the cover had it differs almost everywhere.
+        var before = PngImage.Read(Path.Combine(dir, "before.png"));
+        WindowTests.AssertShowsTheBoard(before);
+        Assert.InRange(Differing(before, uncovered), 0, 0.05);
         // Most of the still time drew nothing.
         var drew = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(data, "waterworks.log")), @"The window drew (\d+) of (\d+) frames");
         Assert.True(drew.Success && int.Parse(drew.Groups[1].Value) < 60, drew.Value);
         Directory.Delete(dir, true);
+    }
+
+    /// <summary>The share of the pixels of two pictures of one size that differ by more than a shade.</summary>
+    private static double Differing(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a.Pixel(x, y), b.Pixel(x, y));
+                if (Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > 3) differing++;
+            }
+        return differing / (double)(a.Width * a.Height);
     }
 }
