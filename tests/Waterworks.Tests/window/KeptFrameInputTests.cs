@@ -60,10 +60,11 @@ public class KeptFrameInputTests
             Assert.True(keep == "1" ? drawn < run / 2 : drawn == run, drew.Value);
             return PngImage.Read(Path.Combine(dir, $"shot-{keep}.png"));
         }
-        // Each on a display of its own, at once.
-        var kept = Task.Run(() => Play("1"));
+        // One after the other: the input comes at set times, and a frame drawn whole every time,
+        // beside another window on a busy machine, may fall so far behind that it misses the page.
+        var kept = Play("1");
         var whole = Play("0");
-        KeptArtTests.AssertAlike(whole, kept.Result);
+        KeptArtTests.AssertAlike(whole, kept);
         Directory.Delete(dir, true);
     }
 }
