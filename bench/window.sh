@@ -2,13 +2,16 @@
 # The window's cost beside raylib's own: builds the game and the bare reference program in
 # bench/BareWindow (Release), runs both on one virtual display at 1280 x 800, alternating, and
 # prints CPU per frame, start-up wall time, peak memory and their ratios, for level 1, level 3-89
-# and the menu; then the frames per second of level 1 with all cores but two kept busy.
+# and the menu; then the CPU of a still frame (a settled level, the level page) at 1280 x 800 and
+# 2560 x 1440 beside the bare program at the same size; then the frames per second of level 1
+# with all cores but two kept busy.
 #
 #   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure;
 #                                          START_ROUNDS=9 one-frame runs for the start-up;
-#                                          GAME=PROGRAM for a packaged game)
+#                                          GAME=PROGRAM for a packaged game;
+#                                          ONLY=still for the still frames alone)
 #
-# Needs Xvfb and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
+# Needs Xvfb, xdotool and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
 # run of FRAMES frames less that of a run of one frame, over FRAMES - 1. Both programs are the
 # Release builds a player runs, compiled ahead (ReadyToRun) in the same way (build/ReadyToRun.targets).
 set -euo pipefail
@@ -100,6 +103,7 @@ row() { # label game bare unit target
     printf '%-34s %12s %12s %8s %8s\n' "$1" "$2$4" "$3$4" "$(awk -v a="$2" -v b="$3" 'BEGIN { printf (b > 0 ? "%.2f" : "-"), a / b }')" "$5"
 }
 for scenario in level-1 level-3-89 menu; do
+    [[ "${ONLY:-}" == still ]] && break
     run_all "$scenario"
     g="$OUT/$scenario.game"; b="$OUT/$scenario.bare"
     per=$(( FRAMES - 1 ))
@@ -108,6 +112,61 @@ for scenario in level-1 level-3-89 menu; do
     row "start, first frame, exit: wall" "$(median <"$g.start")" "$(median <"$b.start")" " s" "<= 1.5"
     row "peak memory (RSS)" "$(figure "$g" '$4 / 1024' | xargs printf '%.0f')" "$(figure "$b" '$4 / 1024' | xargs printf '%.0f')" " MiB" "<= 1.2"
 done
+
+# A still frame: the CPU of every thread of the running program over STILL_SECONDS once it has
+# settled (the level page walked to by clicks first), over the frames in that time. Each size on
+# a display of its own that size.
+STILL_SECONDS=${STILL_SECONDS:-5}
+threads_ns() { # pid: the nanoseconds it has run, its threads gone or not (the kernel's clock ticks)
+    awk -v hz="$(getconf CLK_TCK)" '{ sub(/.*\) /, ""); printf "%.0f\n", ($12 + $13) * 1e9 / hz }' /proc/"$1"/stat
+}
+still() { # who scenario width height: prints milliseconds of CPU a frame
+    local who=$1 scenario=$2 w=$3 h=$4 pid data
+    if [[ $who == bare ]]; then
+        "$BARE" --frames 100000 --size "$w" "$h" >/dev/null 2>&1 & pid=$!
+    else
+        data=$(fresh)
+        printf '{"WindowX":0,"WindowY":0,"WindowWidth":%d,"WindowHeight":%d}\n' "$w" "$h" >"$data/prefs.json"
+        case "$scenario" in
+            level) "$GAME" --data-dir "$data" --world 1 --level 1 --unlocked --frames 100000 >/dev/null 2>&1 & pid=$! ;;
+            page) "$GAME" --data-dir "$data" --frames 100000 >/dev/null 2>&1 & pid=$! ;;
+        esac
+    fi
+    local win; win=$(xdotool search --sync --onlyvisible --pid "$pid" 2>/dev/null | head -1)
+    # The pictures of the art are made over the first frames: more of them, for longer, in a larger window.
+    sleep "$(( w > 2000 ? 6 : 3 ))"
+    if [[ $who == game && $scenario == page ]]; then
+        # The menu's play button, then the first world: design points, letterboxed as the camera does.
+        at() { awk -v dx="$1" -v dy="$2" -v w="$w" -v h="$h" 'BEGIN { s = (w / 1600 < h / 1000) ? w / 1600 : h / 1000
+            printf "%d %d", (w - 1600 * s) / 2 + (dx + 800) * s, (h - 1000 * s) / 2 + (500 - dy) * s }'; }
+        xdotool mousemove --window "$win" $(at 0 -20) click 1; sleep 1
+        xdotool mousemove --window "$win" $(at -390 0) click 1; sleep 2
+        # The pointer away from every button, so nothing it rests on glows.
+        xdotool mousemove --window "$win" 1 1; sleep 1
+    fi
+    local a b; a=$(threads_ns "$pid"); sleep "$STILL_SECONDS"; b=$(threads_ns "$pid")
+    kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
+    awk -v a="$a" -v b="$b" -v t="$STILL_SECONDS" 'BEGIN { printf "%.3f\n", (b - a) / 1e6 / (t * 60) }'
+}
+for size in "1280 800" "2560 1440"; do
+    [[ -n "${STILL_SIZE:-}" && "$size" != "$STILL_SIZE" ]] && continue
+    read -r w h <<<"$size"
+    for d in $(seq 131 170); do
+        if [[ ! -e /tmp/.X$d-lock ]]; then STILL_DISPLAY=$d; break; fi
+    done
+    Xvfb ":$STILL_DISPLAY" -screen 0 "${w}x${h}x24" -nolisten tcp >/dev/null 2>&1 &
+    still_xvfb=$!
+    for _ in $(seq 50); do DISPLAY=":$STILL_DISPLAY" xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+    for scenario in level page; do
+        : >"$OUT/still.game"; : >"$OUT/still.bare"
+        for _ in $(seq "$ROUNDS"); do
+            for who in game bare; do DISPLAY=":$STILL_DISPLAY" still "$who" "$scenario" "$w" "$h" >>"$OUT/still.$who"; done
+        done
+        row "still frame, $scenario, ${w}x$h: CPU" "$(median <"$OUT/still.game" | xargs printf '%.3f')" "$(median <"$OUT/still.bare" | xargs printf '%.3f')" " ms" "<= 0.15"
+    done
+    kill "$still_xvfb" 2>/dev/null || true; wait "$still_xvfb" 2>/dev/null || true
+done
+[[ "${ONLY:-}" == still ]] && exit 0
 
 # Frames per second of level 1 while all cores but two spin: per round, each program's long run
 # and one-frame run, alternating; the median of the rounds, as a single run under load wanders.

@@ -1,11 +1,17 @@
 using Raylib_cs;
 
-// The least a window of this game could cost: 48 rounded tiles and a line of text at 1280 x 800
-// and 60 frames per second, for the number of frames given (600 unless told), then exit.
-int frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
+// The least a window of this game could cost: 48 rounded tiles and a line of text at 60 frames
+// per second, for the number of frames given (600 unless told), then exit; 1280 x 800 unless
+// --size W H says otherwise.
+int frames = 600, width = 1280, height = 800;
+for (int i = 0; i + 1 < args.Length; i++)
+{
+    if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n) && n > 0) frames = n;
+    if (args[i] == "--size" && i + 2 < args.Length && int.TryParse(args[i + 1], out var w) && int.TryParse(args[i + 2], out var h)) (width, height) = (w, h);
+}
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-Raylib.InitWindow(1280, 800, "bare");
+Raylib.InitWindow(width, height, "bare");
 Raylib.SetTargetFPS(60);
 var background = new Color(12, 46, 66, 255);
 var tile = new Color(230, 218, 194, 255);

@@ -6,8 +6,9 @@ namespace Waterworks.Window;
 /// The frame as a record of draws, compared with the frame before: the window as last drawn is
 /// kept in a picture of its size, and each frame draws again only where a draw changed (the
 /// boxes of the changed draws, inside which every draw that touches them is made again), then
-/// copies the picture in. A settled screen costs one copy; a turning piece, running water or a
-/// pulsing ghost costs the pixels around it.
+/// copies the picture in. A settled screen costs nothing: the window shows it already, and the
+/// frame is neither drawn nor swapped; a turning piece, running water or a pulsing ghost costs
+/// the pixels around it and one copy.
 /// </summary>
 public sealed partial class RaylibCanvas
 {
@@ -45,7 +46,7 @@ public sealed partial class RaylibCanvas
         _keptShowsPrevious = false;
     }
 
-    private void DrawRecord()
+    private bool DrawRecord(bool redraw)
     {
         int w = (int)_window.X, h = (int)_window.Y;
         long window = (long)w * h;
@@ -59,10 +60,16 @@ public sealed partial class RaylibCanvas
         {
             _frame.Draw(_copy);
             Done(shows: false, large);
-            return;
+            return true;
         }
         if (!large && _keptShowsPrevious && _keptPicture.Id != 0)
         {
+            // Not a pixel changed: the window shows this frame already.
+            if (boxes == 0 && !redraw)
+            {
+                Done(shows: true, large);
+                return false;
+            }
             if (boxes > 0)
             {
                 Raylib.BeginTextureMode(_keptPicture);
@@ -81,6 +88,13 @@ public sealed partial class RaylibCanvas
         }
         _copy.Draw(_keptPicture.Texture.Id, w, h);
         Done(shows: true, large);
+        return true;
+    }
+
+    /// <summary>After a frame that drew nothing, the window's picture is drawn after all (for a screenshot of it).</summary>
+    public void DrawKept()
+    {
+        if (_keptShowsPrevious && _keptPicture.Id != 0) _copy.Draw(_keptPicture.Texture.Id, (int)_keptWindow.X, (int)_keptWindow.Y);
     }
 
     private void Done(bool shows, bool large)

@@ -61,14 +61,20 @@ public sealed partial class RaylibCanvas : ICanvas
         _premultiplied = false;
     }
 
-    /// <summary>Ends a frame: its draws are made, only where they changed since the frame before when the window as it was is kept.</summary>
-    public void End()
+    /// <summary>
+    /// Ends a frame: its draws are made, only where they changed since the frame before when the
+    /// window as it was is kept. A frame in which nothing changed draws nothing at all, unless
+    /// <paramref name="redraw"/> asks for the window's picture again.
+    /// </summary>
+    /// <returns>Whether the window was drawn, and so has a picture to swap in.</returns>
+    public bool End(bool redraw = false)
     {
         EnsureCleared();
         UseStraightAlpha();
         MakePieces();
-        DrawRecord();
+        bool drawn = DrawRecord(redraw);
         ReleaseScratchWhenDone();
+        return drawn;
     }
 
     public void PushTransform(Matrix3x2 transform)

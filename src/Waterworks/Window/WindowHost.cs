@@ -187,7 +187,11 @@ public sealed class WindowHost
         // F11 and the game's own settings both ask through the display mode; the window follows it.
         var display = _runtime.Services.Display;
         bool fullScreen = false;
-        int frame = 0;
+        var exposure = new WindowExposure(start.Symbols);
+        var pacer = new FramePacer();
+        long shownAt = 0;
+        bool wasShown = false;
+        int frame = 0, framesDrawn = 0, asked = 0;
         bool shotFailed = false, shot = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
@@ -214,16 +218,25 @@ public sealed class WindowHost
                 _runtime.Camera.Dpi = Raylib.GetWindowScaleDPI().X * 96;
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) place.Watch(Current(), Raylib.GetTime());
             }
-            double dt = Math.Min(Raylib.GetFrameTime(), 0.1);
+            double dt = Math.Min(pacer.Tick(), 0.1);
             if (frames != null || script != null) dt = 1.0 / 60;
             Raylib.BeginDrawing();
             // The canvas clears to the letterbox colour unless the static layer covers the window.
             if (shown) canvas.Begin(_runtime.Camera, Letterbox);
             _runtime.Frame(dt, shown ? canvas : null);
-            if (shown) canvas.End();
+            // A frame that changed nothing is not drawn, unless the window's picture may be lost:
+            // uncovered, back from being minimised, or (for a desktop that says nothing) a second on.
+            long now = Environment.TickCount64;
+            bool exposed = exposure.TakeAsked();
+            asked += exposed ? 1 : 0;
+            bool redraw = exposed || !wasShown || now - shownAt >= 1000;
+            bool drawn = shown && canvas.End(redraw);
+            wasShown = shown;
             frame++;
             if (shots?.Invoke() is { } picture)
             {
+                if (shown && !drawn) canvas.DrawKept();
+                drawn |= shown;
                 Rlgl.DrawRenderBatchActive();
                 shotFailed |= !SaveScreenshot(picture);
             }
@@ -234,12 +247,23 @@ public sealed class WindowHost
             bool last = spent || (done != null && done());
             if (screenshot != null && !shot && (shoot != null ? shoot() : last))
             {
+                if (shown && !drawn) canvas.DrawKept();
+                drawn |= shown;
                 Rlgl.DrawRenderBatchActive();
                 shotFailed = !SaveScreenshot(screenshot);
                 shot = true;
             }
-            // The window's events of the next frame are read here, into the engine's input.
-            Raylib.EndDrawing();
+            if (drawn)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
+                shownAt = now;
+                framesDrawn++;
+            }
+            // The window's events of the next frame are read here, into the engine's input, once
+            // the frame's time is up.
+            pacer.Wait();
+            Raylib.PollInputEvents();
             if (frame == 1) FirstFrameShown?.Invoke();
             // What the start left behind (the command line's parse, the first scene's loading, the
             // pictures' vertices) is collected once the first scene has settled, and the memory
@@ -247,9 +271,11 @@ public sealed class WindowHost
             if (frame == SettledFrame) CollectTheStart();
             if (last) break;
         }
+        Debug.Log($"The window drew {framesDrawn} of {frame} frames; the desktop asked for its picture again {asked} times");
         // The window as the player last had it out of full screen, for the next start.
         place.Store();
         input?.Dispose();
+        exposure.Dispose();
         // Fonts are textures: they go before the window takes the graphics context with it.
         fonts.Dispose();
         canvas.Dispose();

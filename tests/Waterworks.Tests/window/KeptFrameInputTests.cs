@@ -1,0 +1,70 @@
+using Waterworks.Engine;
+using Waterworks.Game.Scenes;
+
+namespace Waterworks.Tests.Window;
+
+/// <summary>The window keeps its last frame and draws again only where draws changed, under real input.</summary>
+public class KeptFrameInputTests
+{
+    /// <summary>
+    /// Real input on a settled screen: two pieces of the board turned and the moves counted down;
+    /// the menu walked to the level page and its list scrolled by the wheel inside its clip.
+    /// Each is design points to click (x y) or to turn the wheel down at (x y n), with waits.
+    /// </summary>
+    public static TheoryData<string, int, string> Plays()
+    {
+        var a = GameLayout.CellCentre(2, 3);
+        var b = GameLayout.CellCentre(4, 5);
+        return new()
+        {
+            { "--world 3 --level 89 --unlocked", 480, $"sleep 3; click {a.X} {a.Y}; sleep 0.5; click {b.X} {b.Y}" },
+            { "", 600, "sleep 1.5; click 0 -20; sleep 1; click -390 0; sleep 2.5; wheel 0 -100 3" },
+        };
+    }
+
+    /// <summary>
+    /// The window keeps its last frame and draws again only where draws changed. After real input,
+    /// the last frame shows what the same frame drawn whole shows, not what the screen was before.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Plays))]
+    public void After_real_input_the_frame_shows_what_the_frame_drawn_whole_shows(string args, int frames, string input)
+    {
+        Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool"), "needs xvfb-run and xdotool");
+        var dir = Directory.CreateTempSubdirectory("waterworks-kept-frame-").FullName;
+        var game = Path.Combine(AppContext.BaseDirectory, "Waterworks.dll");
+        PngImage Play(string keep)
+        {
+            var data = Path.Combine(dir, "data-" + keep);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"WindowX":0,"WindowY":0,"WindowWidth":1280,"WindowHeight":800}""");
+            // The screen settles before the input; the last frame comes long after it.
+            var script = $$"""
+                WATERWORKS_KEEP_FRAME={{keep}} dotnet '{{game}}' --data-dir '{{data}}' {{args}} --frames {{frames}} --screenshot '{{dir}}/shot-{{keep}}.png' > '{{dir}}/out-{{keep}}.txt' 2>&1 &
+                game=$!
+                win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
+                at() { awk -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { printf "%d %d", (dx + cw / 2) * 1280 / cw, (ch / 2 - dy) * 800 / ch }'; }
+                click() { xdotool mousemove --window $win $(at $1 $2) click 1; }
+                wheel() { xdotool mousemove --window $win $(at $1 $2); for i in $(seq $3); do xdotool click 5; done; }
+                {{input}}
+                wait $game
+                """;
+            File.WriteAllText(Path.Combine(dir, $"input-{keep}.sh"), script);
+            var (code, output) = WindowTests.Execute("xvfb-run", new(), "-a", "-s", "-screen 0 1280x800x24", "bash", Path.Combine(dir, $"input-{keep}.sh"));
+            output += File.ReadAllText(Path.Combine(dir, $"out-{keep}.txt"));
+            Assert.True(code == 0, output);
+            // The kept window drew the frames that changed and no more: the still ones, most of them, drew nothing.
+            var drew = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(data, "waterworks.log")), @"The window drew (\d+) of (\d+) frames");
+            Assert.True(drew.Success, output);
+            int drawn = int.Parse(drew.Groups[1].Value), run = int.Parse(drew.Groups[2].Value);
+            Assert.True(keep == "1" ? drawn < run / 2 : drawn == run, drew.Value);
+            return PngImage.Read(Path.Combine(dir, $"shot-{keep}.png"));
+        }
+        // One after the other: the input comes at set times, and a frame drawn whole every time,
+        // beside another window on a busy machine, may fall so far behind that it misses the page.
+        var kept = Play("1");
+        var whole = Play("0");
+        KeptArtTests.AssertAlike(whole, kept);
+        Directory.Delete(dir, true);
+    }
+}
