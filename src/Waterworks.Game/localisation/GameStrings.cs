@@ -72,6 +72,9 @@ public sealed class GameStrings
     public string? settingsOn;
     public string? settingsOff;
     public string? notOnDesktop;
+    public string? paused;
+    public string? @continue;
+    public string? backToLevels;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -88,6 +91,7 @@ public sealed class GameStrings
         "saveUnreadable",
         "languageName", "settingsTitle", "settingsLanguage", "settingsSystem", "settingsMusic", "settingsEffects",
         "settingsFullScreen", "settingsReducedMotion", "settingsColourBlind", "settingsOn", "settingsOff", "notOnDesktop",
+        "paused", "continue", "backToLevels",
     ];
 
     /// <summary>
@@ -160,6 +164,9 @@ public sealed class GameStrings
         "settingsOn" => settingsOn,
         "settingsOff" => settingsOff,
         "notOnDesktop" => notOnDesktop,
+        "paused" => paused,
+        "continue" => @continue,
+        "backToLevels" => backToLevels,
         _ => null,
     };
 }

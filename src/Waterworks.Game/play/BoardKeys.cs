@@ -27,7 +27,7 @@ public sealed class BoardKeys : Component
 
     /// <summary>Whether the arrows move the ring now: while the board takes moves and no panel covers it.</summary>
     public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false)
-        && !Settings.SettingsPage.AnyShowing;
+        && !Settings.SettingsPage.AnyShowing && !Settings.PauseMenu.AnyShowing;
 
     public int Row => _row;
     public int Column => _column;
