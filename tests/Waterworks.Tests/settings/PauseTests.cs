@@ -2,6 +2,7 @@ using Waterworks.Engine;
 using Waterworks.Game.Board;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Menus;
+using Waterworks.Game.Play;
 using Waterworks.Game.Scenes;
 using Waterworks.Game.Settings;
 using Waterworks.Tests.Menus;
@@ -69,13 +70,28 @@ public class PauseTests
         using var _ = game;
         StandsStill(game, turning);
         Assert.Equal("PAUSED", game.Object("Pause Panel").GetComponentsInChildren<UIText>().First(t => t.GameObject.Name == "Title").Text);
-        // The board under the panel leaves its keys alone.
-        game.Press(Key.Enter);
-        Assert.Equal(1, PlayHarness.Controller._score!.MovesUsed);
 
         goOn(game);
         Assert.False(Pause(game).Showing, how);
         GoesOn(game, turning);
+    }
+
+    [Fact]
+    public void The_board_under_the_panel_leaves_its_keys_alone()
+    {
+        using var game = new GameHarness();
+        game.StartLevel(1, 1);
+        game.Host.RunFor(EventSystem.OpeningSeconds + 0.1);
+        var keys = game.Runtime.FindAll<BoardKeys>().Single();
+        int row = keys.Row;
+        OpenPause(game);
+        game.Press(Key.Down);
+        game.Press(Key.Enter);
+        game.Press(Key.H);
+        Assert.Equal(row, keys.Row);
+        Assert.Null(HelpFixtures.Ghost);
+        Assert.Equal(0, PlayHarness.Controller._score!.MovesUsed);
+        Assert.True(Pause(game).Showing);
     }
 
     [Fact]
