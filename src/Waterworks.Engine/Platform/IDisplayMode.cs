@@ -8,10 +8,23 @@ public interface IDisplayMode
 {
     /// <summary>Whether the game fills the screen; setting it asks the host to switch.</summary>
     bool FullScreen { get; set; }
+
+    /// <summary>Told the new mode when the player switches it with a key (F11, Alt+Enter), so the game keeps the choice.</summary>
+    Action<bool>? Switched { get; set; }
+
+    /// <summary>The player's own key: the other mode, told to <see cref="Switched"/>.</summary>
+    void Toggle();
 }
 
 /// <summary>A display mode kept in memory, which the window host reads each frame and follows.</summary>
 public sealed class DisplayMode : IDisplayMode
 {
     public bool FullScreen { get; set; }
+    public Action<bool>? Switched { get; set; }
+
+    public void Toggle()
+    {
+        FullScreen = !FullScreen;
+        Switched?.Invoke(FullScreen);
+    }
 }

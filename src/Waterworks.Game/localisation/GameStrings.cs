@@ -91,6 +91,9 @@ public sealed class GameStrings
     public string? longestStreak;
     public string? copyResult;
     public string? weekDays;
+    public string? paused;
+    public string? @continue;
+    public string? backToLevels;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -110,6 +113,7 @@ public sealed class GameStrings
         "playCode", "codePrompt", "paste", "copyCode", "copied", "levelCode",
         "codeNotCode", "codeMistyped", "codeVersion", "codeRefused",
         "daily", "dailyTitle", "playToday", "streak", "longestStreak", "copyResult", "weekDays",
+        "paused", "continue", "backToLevels",
     ];
 
     /// <summary>
@@ -199,6 +203,9 @@ public sealed class GameStrings
         "longestStreak" => longestStreak,
         "copyResult" => copyResult,
         "weekDays" => weekDays,
+        "paused" => paused,
+        "continue" => @continue,
+        "backToLevels" => backToLevels,
         _ => null,
     };
 }

@@ -27,7 +27,10 @@ public sealed class BoardKeys : Component
 
     /// <summary>Whether the arrows move the ring now: while the board takes moves and no panel covers it.</summary>
     public bool TakesArrows => BoardTakesKeys && !(_controller?._gameUIManager?.ResultShowing ?? false) && !(_buttons?.KeyListShowing ?? false)
-        && !Settings.SettingsPage.AnyShowing;
+        && !Paused;
+
+    // A level paused under its pause panel or the settings page takes no moves, no hint, from the keys.
+    private static bool Paused => Settings.SettingsPage.AnyShowing || Settings.PauseMenu.AnyShowing;
 
     public int Row => _row;
     public int Column => _column;
@@ -76,7 +79,7 @@ public sealed class BoardKeys : Component
             _keyed = true;
             if (!CellCovered()) _board?.PipeAt(new KorvaneUtils.Pair<int, int>(_row, _column))?.OnKeyTouched();
         }
-        if (input.KeyPressed(Key.H) && !result && _controller?.HintButton is { } hint && hint.ActiveInHierarchy)
+        if (input.KeyPressed(Key.H) && !result && !Paused && _controller?.HintButton is { } hint && hint.ActiveInHierarchy)
         {
             _keyed = true;
             _controller.Hint();

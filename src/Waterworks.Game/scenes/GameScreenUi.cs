@@ -19,7 +19,7 @@ internal static class GameScreenUi
         // Leaving and the shop stay within reach while a panel dims the screen.
         back.Layer = SortingOrders.ScreenButtonLayer;
         shop.Layer = SortingOrders.ScreenButtonLayer;
-        SettingsPanel.AddPauseButton(ui, new Vector2(-430, 340));
+        PausePanel.AddPauseButton(ui, new Vector2(-430, 340), () => ctl._gameUIManager?.Back());
 
         var levelLabel = Label(ui, "Level Label", new Vector2(-120, 340), new Vector2(300, 60), "level", 40, Palette.Text, upper: true);
         levelLabel.GetComponent<UIText>()!.Shadow = Palette.TextShadow;

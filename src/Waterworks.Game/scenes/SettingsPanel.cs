@@ -53,32 +53,6 @@ internal static class SettingsPanel
         return page;
     }
 
-    /// <summary>
-    /// The gear of a level, beside its back button: the level pauses (its timers stand) under
-    /// the settings page, and goes on where it was when the page closes.
-    /// </summary>
-    public static UIButton AddPauseButton(GameObject ui, Vector2 at)
-    {
-        var page = Build(null);
-        var go = Child(ui, "Settings Button", at);
-        var button = go.AddComponent<UIButton>();
-        button.Size = new Vector2(70, 70);
-        button.Color = Color.Clear;
-        var face = Child(go, "Face", Vector2.Zero).AddComponent<UIImage>();
-        face.Sprite = SettingsArt.Gear;
-        face.Size = button.Size;
-        face.RaycastTarget = false;
-        var clock = EngineRuntime.Require().Clock;
-        button.OnClick += () =>
-        {
-            clock.Stopped = true;
-            page.Open();
-        };
-        page.Closed += () => clock.Stopped = false;
-        page.Left += () => clock.Stopped = false;
-        return button;
-    }
-
     /// <summary>A row's caption, and the place of its control (returned), both mirrored for a right-to-left language.</summary>
     private static GameObject Row(SettingsPage page, GameObject card, string name, string id, float y)
     {

@@ -97,7 +97,10 @@ public static class PlayerSettings
         _ = ReducedMotion;
         _ = ColourBlindHelp;
         ApplyVolumes();
-        if (FullScreen) EngineRuntime.Require().Services.Display.FullScreen = true;
+        var display = EngineRuntime.Require().Services.Display;
+        if (FullScreen) display.FullScreen = true;
+        // F11 is the settings page's switch too: what it chooses is stored the same way.
+        display.Switched = on => Prefs.SetInt(PrefKeys.FullScreen, on ? 1 : 0);
     }
 
     private static void ApplyVolumes()

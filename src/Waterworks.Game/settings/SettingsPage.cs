@@ -25,8 +25,6 @@ public sealed class SettingsPage : Component
     internal TranslatedText? FullScreenCaption, ReducedMotionCaption, ColourBlindCaption;
     /// <summary>Every part of a row with where it sits from the left, mirrored for a right-to-left language.</summary>
     internal readonly List<(GameObject Part, float X)> Placed = new();
-    /// <summary>Told when the page closes, so what it covered can go on.</summary>
-    public event Action? Closed;
 
     public bool Showing => GameObject.ActiveSelf;
 
@@ -47,19 +45,14 @@ public sealed class SettingsPage : Component
     {
         if (!Showing) return;
         GameObject.SetActive(false);
-        Closed?.Invoke();
     }
 
     protected override void Awake() => LanguageManager.Changed += Refresh;
-
-    /// <summary>Told when the page goes with its scene, open or not.</summary>
-    public event Action? Left;
 
     protected override void OnDestroy()
     {
         LanguageManager.Changed -= Refresh;
         if (_showing == this) _showing = null;
-        Left?.Invoke();
     }
 
     /// <summary>The language choice one step on (+1) or back (-1), round the list.</summary>

@@ -170,6 +170,12 @@ public static class TourCommand
             yield return Shot("4c-hint-shop.png");
             foreach (var s in Tap("Close Button")) yield return s;
             foreach (var s in Wait(10)) yield return s;
+            // The gear's pause panel; the back key lets the level go on.
+            foreach (var s in Tap("Settings Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            yield return Shot("4f-pause.png");
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Wait(5)) yield return s;
             _pilot = Autopilot.ForLevel(_runtime.Services.Resources.LoadText(LevelLoader.ResourceName(1, next)));
             if (_pilot == null)
             {

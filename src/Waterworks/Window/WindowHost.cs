@@ -199,7 +199,7 @@ public sealed class WindowHost
             if (input != null)
             {
                 input.Poll();
-                if (input.TakeFullscreenToggle()) display.FullScreen = !display.FullScreen;
+                if (input.TakeFullscreenToggle()) display.Toggle();
             }
             if (display.FullScreen != fullScreen)
             {

@@ -17,7 +17,7 @@ public class StringTableTests
     public void The_ids_are_the_tables_fields_in_order_and_each_finds_its_own_field_exactly()
     {
         var fields = typeof(GameStrings).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Assert.Equal(81, GameStrings.IDs.Count);
+        Assert.Equal(84, GameStrings.IDs.Count);
         Assert.Equal(GameStrings.IDs, fields.Select(f => f.Name));
 
         var table = new GameStrings();
