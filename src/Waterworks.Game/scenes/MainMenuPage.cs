@@ -77,7 +77,7 @@ internal static class MainMenuPage
 
         // A level shared by its code, proven before it opens.
         var codes = CodePanelUi.Build(page);
-        Button(page, "Play Code Button", new Vector2(-40, -300), new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);
+        Button(page, "Play Code Button", PlayCodeAt, new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);
 
         var (shop, _) = Button(page, "Shop Button", ButtonArt.ShopPlace, ButtonArt.ShopSize, Palette.Button, "shop", menu.Shop, 30, face: ButtonArt.Shop);
         menu.ShopButton = shop.GameObject;
@@ -115,6 +115,9 @@ internal static class MainMenuPage
 
     /// <summary>The share of a disabled pill's width its caption may take, leaving room at both ends.</summary>
     public const float DisabledCaptionShare = 0.76f;
+
+    /// <summary>Where "Play a code" stands: between the gear and the grey pills.</summary>
+    public static readonly Vector2 PlayCodeAt = new(-40, -300);
 
     private static UIButton RoundButton(GameObject page, string name, Vector2 at, Sprite face)
     {

@@ -1,3 +1,4 @@
+using Waterworks.Game.Scenes;
 using Waterworks.Levels;
 
 namespace Waterworks.Tests.Window;
@@ -21,7 +22,7 @@ public class LevelCodeWindowTests
             echo "clipboard: $(xclip -selection clipboard -o)" >> '{{dir}}/out.txt'
             xdotool key Escape
             sleep 1.5
-            xdotool mousemove $(at -40 -300) click 1
+            xdotool mousemove $(at {{MainMenuPage.PlayCodeAt.X}} {{MainMenuPage.PlayCodeAt.Y}}) click 1
             sleep 1
             xdotool type --delay 60 'hello'
             xdotool key Return
