@@ -6,13 +6,14 @@ using Waterworks.Game.Scenes;
 
 namespace Waterworks.Game;
 
-/// <summary>The game's two scenes, and every static of the game back to its start in one place.</summary>
+/// <summary>The game's scenes, and every static of the game back to its start in one place.</summary>
 public static class WaterworksGame
 {
     public static void RegisterScenes(EngineRuntime runtime)
     {
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        runtime.Scenes.Register(EditorScene.Name, EditorScene.Build);
     }
 
     /// <summary>
@@ -28,6 +29,7 @@ public static class WaterworksGame
         GameManager.ResetStatics();
         LevelLoader.UseText(null);
         GuestLevel.Close();
+        Editor.EditorDraft.Clear();
         Localisation.LanguageManager.ResetStatics();
         Services.Analytics.ResetStatics();
         Services.Experiments.ResetStatics();

@@ -18,6 +18,8 @@ public enum InputEventKind
     Wheel,
     /// <summary>A character typed, as the keyboard's layout makes it: <see cref="InputEvent.Id"/> holds its code point.</summary>
     Typed,
+    /// <summary>The mouse's second (right) button went down: a press of its own, never a finger.</summary>
+    AltPress,
 }
 
 /// <summary>
@@ -35,5 +37,6 @@ public readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Po
     public static InputEvent Pressed(Key key) => new(InputEventKind.KeyDown, (int)key, default);
     public static InputEvent Released(Key key) => new(InputEventKind.KeyUp, (int)key, default);
     public static InputEvent Typed(int codePoint) => new(InputEventKind.Typed, codePoint, default);
+    public static InputEvent AltDown(Vector2 at) => new(InputEventKind.AltPress, 0, at);
     public static InputEvent Scroll(float stepsUp, float stepsRight = 0) => new(InputEventKind.Wheel, 0, new Vector2(stepsRight, stepsUp));
 }

@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly List<Key> _pressed = new();
     private readonly List<Key> _released = new();
+    private readonly List<Vector2> _altPresses = new();
 
     /// <summary>This frame's fingers in order: those held from before, then those the events added.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -28,6 +29,9 @@ public sealed class InputState
     public Vector2? Pointer { get; private set; }
     /// <summary>The wheel's steps in this frame: y positive when turned away from the player (scroll up).</summary>
     public Vector2 Wheel { get; private set; }
+
+    /// <summary>Where the mouse's second button went down in this frame, in order.</summary>
+    public IReadOnlyList<Vector2> AltPresses => _altPresses;
 
     public bool KeyPressed(Key key) => _pressed.Contains(key);
     public bool KeyReleased(Key key) => _released.Contains(key);
@@ -56,6 +60,7 @@ public sealed class InputState
         _entryOf.Clear();
         _pressed.Clear();
         _released.Clear();
+        _altPresses.Clear();
         Wheel = Vector2.Zero;
         _typed.Clear();
         for (int i = 0; i < _held.Count; i++)
@@ -101,6 +106,10 @@ public sealed class InputState
             case InputEventKind.KeyUp:
                 _keysDown.Remove((Key)e.Id);
                 _released.Add((Key)e.Id);
+                break;
+            case InputEventKind.AltPress:
+                Pointer = e.Position;
+                _altPresses.Add(e.Position);
                 break;
             case InputEventKind.Wheel:
                 Wheel += e.Position;
@@ -150,4 +159,5 @@ public static class Input
     public static bool GetKeyUp(Key key) => State?.KeyReleased(key) ?? false;
     public static bool GetKeyDown(Key key) => State?.KeyPressed(key) ?? false;
     public static string TypedText => State?.TypedText ?? "";
+    public static IReadOnlyList<Vector2> AltPresses => State?.AltPresses ?? Array.Empty<Vector2>();
 }

@@ -6,7 +6,7 @@ namespace Waterworks.Game.Board;
 /// A level that is none of the 300 (one opened from a level code), played in the game scene with
 /// the usual rules: stars, fewest moves and help. Nothing of it touches the worlds' progress: its
 /// wins store no stars or score, open no level and move no stored level on, and leaving it goes
-/// back to the main menu. Set before the game scene loads; cleared when the player leaves it.
+/// back to the main menu (or to the editor, for a board of the editor's). Set before the game scene loads; cleared when the player leaves it.
 /// </summary>
 public static class GuestLevel
 {
@@ -30,13 +30,24 @@ public static class GuestLevel
         Debug.Log("Playing the daily level of " + Levels.DailyLevel.Name(date));
     }
 
+    /// <summary>Whether the level came from the editor (a board tested, or one of the player's own), so leaving it goes back there.</summary>
+    public static bool FromEditor { get; private set; }
+
     /// <summary>Plays this level text (proven by the caller) the next time the game scene loads a level.</summary>
     public static void Open(string text, string code)
     {
         Text = text;
         Code = code;
         DailyDate = null;
+        FromEditor = false;
         Debug.Log("Playing the level of the code " + code);
+    }
+
+    /// <summary>Plays a board of the editor's (proven by the caller); leaving it goes back to the editor.</summary>
+    public static void OpenFromEditor(string text, string code)
+    {
+        Open(text, code);
+        FromEditor = true;
     }
 
     public static void Close()
@@ -44,5 +55,6 @@ public static class GuestLevel
         Text = null;
         Code = null;
         DailyDate = null;
+        FromEditor = false;
     }
 }

@@ -12,10 +12,12 @@ public sealed class InputManager : Component
 {
     public const string MenuSceneName = "MainMenu";
     public const string GameSceneName = "Game";
+    public const string EditorSceneName = "Editor";
 
     public static bool backFromGamePlay;
     public static bool isMenuScene;
     public static bool isPlayScene;
+    public static bool isEditorScene;
     private static InputManager? _instance;
     private bool _inputEnabled;
 
@@ -36,6 +38,7 @@ public sealed class InputManager : Component
         backFromGamePlay = false;
         isMenuScene = false;
         isPlayScene = false;
+        isEditorScene = false;
         _instance = null;
         Navigation = null;
     }
@@ -76,10 +79,12 @@ public sealed class InputManager : Component
     {
         if (!isPlayScene) return;
         Debug.Log("pressed back from gameplay");
-        // From a level of a code back to the main menu; from a world's level to its level page.
+        // From a level of a code back to the main menu; from a world's level to its level page;
+        // from a board of the editor's back to the editor.
         backFromGamePlay = !GuestLevel.IsOpen;
+        bool editor = GuestLevel.FromEditor;
         GuestLevel.Close();
-        SceneManager.LoadScene(MenuSceneName);
+        SceneManager.LoadScene(editor ? EditorSceneName : MenuSceneName);
     }
 
     private void GetCurrentLevel()
@@ -87,9 +92,10 @@ public sealed class InputManager : Component
         var scene = SceneManager.ActiveSceneName;
         isPlayScene = scene == GameSceneName;
         isMenuScene = scene == MenuSceneName;
+        isEditorScene = scene == EditorSceneName;
         // A level from a code or a day lives while its game scene does: the menus, however they
         // were reached, open the worlds' levels again.
-        if (isMenuScene) GuestLevel.Close();
+        if (isMenuScene || isEditorScene) GuestLevel.Close();
     }
 
     private void EscapeKeyHandling()
@@ -99,6 +105,11 @@ public sealed class InputManager : Component
         foreach (var focus in EngineRuntime.Require().FindAll<ButtonFocus>())
             if (focus.CloseKeyList()) return;
         PressedBackFromGameplay();
+        if (isEditorScene)
+        {
+            SceneManager.LoadScene(MenuSceneName);
+            return;
+        }
         if (isMenuScene && (Navigation?.IsFirstMenu() ?? true)) EngineRuntime.Require().Quit();
         else if (isMenuScene) Navigation?.Backward();
     }

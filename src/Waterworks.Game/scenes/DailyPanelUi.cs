@@ -24,8 +24,8 @@ internal static class DailyPanelUi
         panel._root = root;
         Label(card, "Daily Title", new Vector2(0, 325), new Vector2(700, 60), "dailyTitle", 42, UiArt.CardText, upper: true);
         panel._month = Text(card, "Month", new Vector2(0, 262), new Vector2(300, 50), 34, UiArt.CardText);
-        panel._previous = Arrow(card, "Previous Month Button", new Vector2(-ArrowsOut, 262), "<", panel.PreviousMonth);
-        panel._next = Arrow(card, "Next Month Button", new Vector2(ArrowsOut, 262), ">", panel.NextMonth);
+        panel._previous = SignButton(card, "Previous Month Button", new Vector2(-ArrowsOut, 262), new Vector2(90, 56), "<", panel.PreviousMonth);
+        panel._next = SignButton(card, "Next Month Button", new Vector2(ArrowsOut, 262), new Vector2(90, 56), ">", panel.NextMonth);
         panel._weekDays = Enumerable.Range(0, 7)
             .Select(i => Text(card, "Week Day " + (i + 1), new Vector2((i - 3) * Across, 208), new Vector2(CellWidth, 36), 24, UiArt.CardTextSoft)).ToArray();
         // The calendar's 42 days are made when the page first opens, not with the menu at the start.
@@ -44,21 +44,6 @@ internal static class DailyPanelUi
         AnswerBack(root, panel.Close);
         root.SetActive(false);
         return panel;
-    }
-
-    // The month arrows are signs, not words: a caption of their own, not a string ID.
-    private static UIButton Arrow(GameObject card, string name, Vector2 at, string sign, Action onClick)
-    {
-        var go = Child(card, name, at);
-        var button = go.AddComponent<UIButton>();
-        button.Size = new Vector2(90, 56);
-        button.Color = Palette.Button;
-        button.CornerRadius = 26;
-        button.OnClick += onClick;
-        var caption = Text(go, "Caption", Vector2.Zero, new Vector2(60, 40), 32, Palette.Text);
-        caption.Shadow = Palette.TextShadow;
-        caption.Text = sign;
-        return button;
     }
 
     private static DailyDayCell Cell(GameObject card, DailyPanel panel, Vector2 at, int index)

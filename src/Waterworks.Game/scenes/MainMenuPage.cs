@@ -75,6 +75,9 @@ internal static class MainMenuPage
         var daily = DailyPanelUi.Build(page);
         Button(page, "Daily Button", new Vector2(380, -20), new Vector2(240, 100), UiArt.Green, "daily", daily.Show, 40);
 
+        // The editor: a board of the player's own, proven as it is built.
+        Button(page, "Create Button", new Vector2(-380, -20), new Vector2(240, 100), UiArt.Blue, "create", () => SceneManager.LoadScene(InputManager.EditorSceneName), 40);
+
         // A level shared by its code, proven before it opens.
         var codes = CodePanelUi.Build(page);
         Button(page, "Play Code Button", PlayCodeAt, new Vector2(280, 80), UiArt.Blue, "playCode", codes.Show, 28);

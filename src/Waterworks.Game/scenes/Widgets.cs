@@ -75,6 +75,21 @@ internal static class Widgets
         return (button, caption);
     }
 
+    /// <summary>A button captioned by a sign, not a word (a page's arrows): a caption of its own, not a string ID.</summary>
+    public static UIButton SignButton(GameObject parent, string name, Vector2 at, Vector2 size, string sign, Action onClick)
+    {
+        var go = Child(parent, name, at);
+        var button = go.AddComponent<UIButton>();
+        button.Size = size;
+        button.Color = Palette.Button;
+        button.CornerRadius = 26;
+        button.OnClick += onClick;
+        var caption = Text(go, "Caption", Vector2.Zero, new Vector2(60, 40), 32, Palette.Text);
+        caption.Shadow = Palette.TextShadow;
+        caption.Text = sign;
+        return button;
+    }
+
     // A pictured button cannot show the plate's pressed tint, so its face and caption move down instead.
     private static void SinkWhileHeld(UIButton button, params GameObject[] parts)
     {

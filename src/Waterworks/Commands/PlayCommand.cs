@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Waterworks.Engine;
 using Waterworks.Game.Board;
+using Waterworks.Game.Editor;
 using Waterworks.Levels;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Scenes;
@@ -18,12 +19,14 @@ public static class PlayCommand
         var level = new Option<int?>("--level") { Description = $"Level to play (1 to {BoardShape.LevelsPerWorld}); stored as the current level" };
         var unlocked = new Option<bool>("--unlocked") { Description = "With --world/--level: open the level even while it is locked (for testing)" };
         var code = new Option<string?>("--code") { Description = "Open the level of this level code (proved first) instead of the main menu" };
+        var editor = new Option<bool>("--editor") { Description = "Open the level editor instead of the main menu (with --code: that level's board on it)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file, once the art it shows is made (needs --frames)" };
         root.Add(world);
         root.Add(level);
         root.Add(unlocked);
         root.Add(code);
+        root.Add(editor);
         root.Add(frames);
         root.Add(screenshot);
         root.SetAction(result =>
@@ -32,6 +35,7 @@ public static class PlayCommand
                 : result.GetValue(level) is < 1 or > BoardShape.LevelsPerWorld ? $"--level must be from 1 to {BoardShape.LevelsPerWorld}"
                 : result.GetValue(frames) is < 1 ? "--frames must be at least 1"
                 : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames N"
+                : result.GetValue(editor) && (result.GetValue(world) != null || result.GetValue(level) != null) ? "--editor opens the editor: leave out --world and --level"
                 : result.GetValue(code) != null && (result.GetValue(world) != null || result.GetValue(level) != null) ? "--code opens a level of its own: leave out --world and --level"
                 : null;
             var proof = result.GetValue(code) is { } asked ? CodeProof.Of(asked) : null;
@@ -60,6 +64,7 @@ public static class PlayCommand
             // The game is made while the window opens: the session takes the lock over.
             int? askedWorld = result.GetValue(world), askedLevel = result.GetValue(level);
             bool anyLevel = result.GetValue(unlocked);
+            bool inEditor = result.GetValue(editor);
             GameSession? session = null;
             try
             {
@@ -67,11 +72,12 @@ public static class PlayCommand
                 {
                     session = GameSession.Open(folderLock, globals, result, overrides);
                     OpenAsked(session, askedWorld, askedLevel, anyLevel);
-                    if (proof != null) GuestLevel.Open(proof.Text, proof.Code);
+                    if (proof != null && inEditor) EditorDraft.Load(proof.Board!, null);
+                    else if (proof != null) GuestLevel.Open(proof.Text, proof.Code);
                     return session.Runtime;
                 }) { FirstFrameShown = profile.StartIsOver };
                 bool direct = askedWorld != null || askedLevel != null || proof != null;
-                return host.Run(direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
+                return host.Run(inEditor ? EditorScene.Name : direct ? GameScene.Name : MainMenuScene.Name, result.GetValue(frames), result.GetValue(screenshot));
             }
             finally
             {

@@ -93,6 +93,7 @@ internal sealed unsafe class WindowInput : IDisposable
         else if (down) _input.Post(InputEvent.Move(0, mouse));
         else if (_mouseDown) _input.Post(InputEvent.Up(0, mouse));
         _mouseDown = down;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _input.Post(InputEvent.AltDown(mouse));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) _input.Post(InputEvent.Scroll(wheel.Y, wheel.X));
         var queued = new HashSet<int>();
@@ -170,6 +171,9 @@ internal sealed unsafe class WindowInput : IDisposable
         _input.Post(down ? InputEvent.Down(0, at) : InputEvent.Up(0, at));
     }
 
+    /// <summary>The second button went down: the game takes its press alone, as a shortcut.</summary>
+    internal void AltButton(Vector2 at) => _input.Post(InputEvent.AltDown(at));
+
     /// <summary>The pointer moved: a drag while the button is down.</summary>
     internal void Pointer(Vector2 at)
     {
@@ -193,9 +197,14 @@ internal sealed unsafe class WindowInput : IDisposable
         var me = _current;
         if (me == null) return;
         if (me._raylibMouseButton != null) me._raylibMouseButton(window, button, action, mods);
-        if (button != 0) return;
+        if (button is not (0 or 1)) return;
         try
         {
+            if (button == 1)
+            {
+                if (action == ActionPress) me.AltButton(me.Cursor());
+                return;
+            }
             me.Button(action == ActionPress, me.Cursor());
         }
         catch (Exception e)

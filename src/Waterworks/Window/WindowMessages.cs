@@ -15,6 +15,7 @@ internal sealed unsafe class WindowMessages : IDisposable
 {
     private const uint KeyDown = 0x0100, KeyUp = 0x0101, SysKeyDown = 0x0104, SysKeyUp = 0x0105;
     private const uint MouseMove = 0x0200, LeftDown = 0x0201, LeftUp = 0x0202, LeftDoubleClick = 0x0203;
+    private const uint RightDown = 0x0204, RightDoubleClick = 0x0206;
     private const uint Wheel = 0x020A, HorizontalWheel = 0x020E;
     private const float WheelStep = 120;
 
@@ -84,6 +85,9 @@ internal sealed unsafe class WindowMessages : IDisposable
             // A window whose class asks for double clicks gets the second press as one of its own.
             case LeftDown or LeftDoubleClick or LeftUp:
                 target.Button(message != LeftUp, ClientPoint(lParam));
+                break;
+            case RightDown or RightDoubleClick:
+                target.AltButton(ClientPoint(lParam));
                 break;
             case MouseMove:
                 target.Pointer(ClientPoint(lParam));

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Waterworks.Engine;
+using Waterworks.Game.Menus;
+using Waterworks.Puzzle;
+
+namespace Waterworks.Game.Editor;
+
+/// <summary>
+/// The editor without the mouse, as play is: the arrows (or WASD) move a ring over the cells,
+/// from the inlet, stopping at the edges; Space or Enter cycles the ringed cell as a click does,
+/// R turns its piece as a right click does; Tab goes on to the buttons. The ring shows after a
+/// key and hides when the mouse moves. A gamepad's pad and A button arrive as these keys.
+/// </summary>
+public sealed class EditorKeys : Component
+{
+    internal EditorBoard? _board;
+    internal GameObject? _ring;
+    internal ButtonFocus? _buttons;
+    private bool _keyed;
+    private Vector2? _pointer;
+
+    public int Row { get; private set; } = BoardShape.InletRow;
+    public int Column { get; private set; } = BoardShape.InletColumn;
+
+    /// <summary>Whether the arrows move the ring now: while nothing covers the board and no button holds the focus.</summary>
+    public bool TakesArrows => !(_board?.Covered?.Invoke() ?? false) && !(_buttons?.KeyListShowing ?? false);
+
+    public bool RingShowing => _ring != null && _ring.ActiveSelf;
+
+    protected override void Start() => Place();
+
+    protected override void Update()
+    {
+        var input = EngineRuntime.Current?.Input;
+        if (input == null || _board == null) return;
+        if (input.Pointer != _pointer)
+        {
+            if (_pointer != null) _keyed = false;
+            _pointer = input.Pointer;
+        }
+        bool arrows = TakesArrows;
+        if (arrows && (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W))) Move(-1, 0);
+        if (arrows && (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S))) Move(1, 0);
+        if (arrows && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A))) Move(0, -1);
+        if (arrows && (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D))) Move(0, 1);
+        bool onBoard = arrows && _buttons?.Focused == null;
+        if (onBoard && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
+        {
+            _keyed = true;
+            _board.Cycle(Grid.Cell(Row, Column));
+        }
+        if (onBoard && input.KeyPressed(Key.R))
+        {
+            _keyed = true;
+            _board.Turn(Grid.Cell(Row, Column));
+        }
+        bool show = _keyed && onBoard;
+        if (_ring != null && _ring.ActiveSelf != show) _ring.SetActive(show);
+    }
+
+    private void Move(int rows, int columns)
+    {
+        _keyed = true;
+        Row = Math.Clamp(Row + rows, 0, BoardShape.Rows - 1);
+        Column = Math.Clamp(Column + columns, 0, BoardShape.Columns - 1);
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_ring != null) _ring.LocalPosition = new Vector3(EditorLayout.CellCentre(Row, Column), 0);
+    }
+}
