@@ -54,7 +54,7 @@ public static class LabelsCommand
             return 1;
         }
         var labels = new List<Label>();
-        foreach (var scene in new[] { InputManager.MenuSceneName, InputManager.GameSceneName })
+        foreach (var scene in new[] { InputManager.MenuSceneName, InputManager.GameSceneName, InputManager.EditorSceneName })
         {
             engine.Host.LoadScene(scene);
             engine.Host.RunFrames(1);

@@ -4,6 +4,7 @@ using Waterworks.Game.Board;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Play;
 using Waterworks.Game.Progress;
+using Waterworks.Game.Editor;
 using Waterworks.Game.Scenes;
 using Waterworks.Window;
 
@@ -209,6 +210,22 @@ public static class TourCommand
                 yield return null;
             }
             yield return Shot("8-daily-result.png");
+            // The editor with a shipped board on its table, saved, the list of the player's levels, and a board cleared.
+            foreach (var s in PressBack()) yield return s;
+            for (int i = 0; i < 120 && SceneManager.ActiveSceneName != MainMenuScene.Name; i++) yield return null;
+            foreach (var s in Wait(30)) yield return s;
+            EditorDraft.Load(LevelBoard.Parse(_runtime.Services.Resources.LoadText(LevelLoader.ResourceName(2, 50)) ?? ""), null);
+            foreach (var s in Tap("Create Button")) yield return s;
+            foreach (var s in Wait(30)) yield return s;
+            yield return Shot("9-editor.png");
+            foreach (var s in Tap("Save Button")) yield return s;
+            foreach (var s in Tap("My Levels Button")) yield return s;
+            foreach (var s in Wait(20)) yield return s;
+            yield return Shot("9b-my-levels.png");
+            foreach (var s in PressBack()) yield return s;
+            foreach (var s in Tap("Clear Button")) yield return s;
+            foreach (var s in Wait(10)) yield return s;
+            yield return Shot("9c-editor-empty.png");
         }
 
         private IEnumerable<string?> PressBack() => PressKey(Key.Back);

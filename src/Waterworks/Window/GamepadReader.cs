@@ -5,7 +5,8 @@ namespace Waterworks.Window;
 /// <summary>
 /// Turns the first gamepad's state, read once a frame, into the engine's key events, so a gamepad
 /// plays exactly as the keyboard does: the d-pad or the left stick are the arrows, A is Enter and
-/// B the back key. Only changes are posted, so a button held for many frames is one press. A
+/// B the back key, X is R (a turn in the editor, replay on a result panel) and Y is Tab (on to
+/// the next button, where the arrows move over a board). Only changes are posted, so a button held for many frames is one press. A
 /// gamepad that goes away lets go of whatever it held, and nothing more.
 /// </summary>
 public sealed class GamepadReader(InputState input)
@@ -14,9 +15,9 @@ public sealed class GamepadReader(InputState input)
     public const float LeanAt = 0.5f, LetGoAt = 0.3f;
 
     /// <summary>One frame's reading of the gamepad.</summary>
-    public readonly record struct Reading(bool Connected, bool Up, bool Down, bool Left, bool Right, bool A, bool B, float StickX, float StickY);
+    public readonly record struct Reading(bool Connected, bool Up, bool Down, bool Left, bool Right, bool A, bool B, float StickX, float StickY, bool X = false, bool Y = false);
 
-    private static readonly Key[] Keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Back];
+    private static readonly Key[] Keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Back, Key.R, Key.Tab];
     private readonly bool[] _held = new bool[Keys.Length];
     private readonly bool[] _stick = new bool[4];
 
@@ -39,6 +40,8 @@ public sealed class GamepadReader(InputState input)
         Set(3, now.Right || _stick[3]);
         Set(4, now.A);
         Set(5, now.B);
+        Set(6, now.X);
+        Set(7, now.Y);
     }
 
     private void Lean(int direction, float amount) =>

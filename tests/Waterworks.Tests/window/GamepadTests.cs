@@ -71,6 +71,41 @@ public class GamepadTests
     }
 
     [Fact]
+    public void The_daily_page_and_the_editor_are_worked_with_the_gamepad_alone()
+    {
+        using var game = new GameHarness();
+        var pad = new GamepadReader(game.Runtime.Input);
+        game.OpenMenu();
+        for (int i = 0; i < 20 && game.Focus().Focused?.Name != "Daily Button"; i++) Push(game, pad, Towards(0, 1, stick: false));
+        Push(game, pad, Idle with { A = true });
+        var daily = game.Runtime.FindAll<Game.Menus.DailyPanel>().Single();
+        Assert.True(daily.Showing);
+        game.Host.RunFor(EventSystem.OpeningSeconds);
+        Push(game, pad, Idle with { B = true });
+        Assert.False(daily.Showing);
+
+        for (int i = 0; i < 20 && game.Focus().Focused?.Name != "Create Button"; i++) Push(game, pad, Towards(0, -1, stick: true));
+        Push(game, pad, Idle with { A = true });
+        game.Until("the editor opens", () => SceneManager.ActiveSceneName == EditorScene.Name, 60);
+        game.Host.RunFor(EventSystem.OpeningSeconds);
+        var board = game.Runtime.FindAll<Game.Editor.EditorBoard>().Single();
+        // A cycles the ringed cell (the inlet first), X turns it, the stick moves the ring.
+        Push(game, pad, Idle with { A = true });
+        Push(game, pad, Idle with { X = true });
+        Push(game, pad, Towards(0, 1, stick: true));
+        Push(game, pad, Idle with { A = true });
+        Push(game, pad, Idle with { A = true });
+        Assert.Equal((Puzzle.Grid.Straight, 1), (board.Board.Shapes[Puzzle.Grid.Inlet], board.Board.Counts[Puzzle.Grid.Inlet]));
+        Assert.Equal(Puzzle.Grid.Round, board.Board.Shapes[Puzzle.Grid.Inlet + 1]);
+        // Y goes on to the buttons, A presses the one it holds.
+        for (int i = 0; i < 20 && game.Focus().Focused?.Name != "Clear Button"; i++) Push(game, pad, Idle with { Y = true });
+        Push(game, pad, Idle with { A = true });
+        Assert.Equal(0, board.Board.PieceCount);
+        Push(game, pad, Idle with { B = true });
+        game.Until("the menu shows", () => SceneManager.ActiveSceneName == MainMenuScene.Name, 60);
+    }
+
+    [Fact]
     public void A_gamepad_that_goes_away_lets_go_of_what_it_held_and_moves_nothing()
     {
         using var game = new GameHarness();
