@@ -94,6 +94,29 @@ public sealed class GameStrings
     public string? paused;
     public string? @continue;
     public string? backToLevels;
+    // The level editor: its buttons, its page of saved levels, its check rows and why a board cannot be saved.
+    public string? create;
+    public string? editorTitle;
+    public string? test;
+    public string? save;
+    public string? myLevels;
+    public string? clear;
+    public string? edit;
+    public string? delete;
+    public string? saved;
+    public string? myLevelsEmpty;
+    public string? editorReaches;
+    public string? editorFewest;
+    public string? editorSolved;
+    public string? editorLimit;
+    public string? editorReady;
+    public string? editorHelp;
+    public string? ruleNoWay;
+    public string? ruleSolved;
+    public string? ruleSearch;
+    public string? ruleOverLimit;
+    public string? ruleTooLong;
+    public string? deleteQuestion;
 
     /// <summary>Every string ID, in the order of the fields.</summary>
     public static IReadOnlyList<string> IDs { get; } =
@@ -114,6 +137,9 @@ public sealed class GameStrings
         "codeNotCode", "codeMistyped", "codeVersion", "codeRefused",
         "daily", "dailyTitle", "playToday", "streak", "longestStreak", "copyResult", "weekDays",
         "paused", "continue", "backToLevels",
+        "create", "editorTitle", "test", "save", "myLevels", "clear", "edit", "delete", "saved",
+        "myLevelsEmpty", "editorReaches", "editorFewest", "editorSolved", "editorLimit", "editorReady", "editorHelp",
+        "ruleNoWay", "ruleSolved", "ruleSearch", "ruleOverLimit", "ruleTooLong", "deleteQuestion",
     ];
 
     /// <summary>
@@ -206,6 +232,28 @@ public sealed class GameStrings
         "paused" => paused,
         "continue" => @continue,
         "backToLevels" => backToLevels,
+        "create" => create,
+        "editorTitle" => editorTitle,
+        "test" => test,
+        "save" => save,
+        "myLevels" => myLevels,
+        "clear" => clear,
+        "edit" => edit,
+        "delete" => delete,
+        "saved" => saved,
+        "myLevelsEmpty" => myLevelsEmpty,
+        "editorReaches" => editorReaches,
+        "editorFewest" => editorFewest,
+        "editorSolved" => editorSolved,
+        "editorLimit" => editorLimit,
+        "editorReady" => editorReady,
+        "editorHelp" => editorHelp,
+        "ruleNoWay" => ruleNoWay,
+        "ruleSolved" => ruleSolved,
+        "ruleSearch" => ruleSearch,
+        "ruleOverLimit" => ruleOverLimit,
+        "ruleTooLong" => ruleTooLong,
+        "deleteQuestion" => deleteQuestion,
         _ => null,
     };
 }

@@ -8,7 +8,7 @@ namespace Waterworks.Tests.Localisation;
 public class StringTableTests
 {
     // Texts that code follows with ": ", " (" or " " and a number, so they must end in a word.
-    private static readonly string[] FollowedByNumber = ["hint", "useExtra", "moves", "level", "world", "levelScore", "totalScore", "streak", "longestStreak"];
+    private static readonly string[] FollowedByNumber = ["hint", "useExtra", "moves", "level", "world", "levelScore", "totalScore", "streak", "longestStreak", "editorFewest", "editorLimit"];
 
     private static string ShippedText(string name) =>
         FolderResourceLoader.BesideExecutable().LoadText(name) ?? throw new InvalidOperationException($"{name} is not shipped");
@@ -17,7 +17,7 @@ public class StringTableTests
     public void The_ids_are_the_tables_fields_in_order_and_each_finds_its_own_field_exactly()
     {
         var fields = typeof(GameStrings).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Assert.Equal(84, GameStrings.IDs.Count);
+        Assert.Equal(106, GameStrings.IDs.Count);
         Assert.Equal(GameStrings.IDs, fields.Select(f => f.Name));
 
         var table = new GameStrings();
