@@ -70,7 +70,7 @@ public static class EditorScene
         Panel(ui, "Proof Card", new Vector2(x, 214), new Vector2(width, 312), UiArt.Card, 22);
         TranslatedText Row(string name, float y, string id)
         {
-            var row = Label(ui, name, new Vector2(x, y), new Vector2(width - 36, 52), id, 24, UiArt.CardText);
+            var row = Label(ui, name, new Vector2(x, y), new Vector2(width - 28, 54), id, 24, UiArt.CardText);
             row.Label!.Align = TextAlign.Left;
             row.Label.Wrap = true;
             return row;

@@ -9,9 +9,9 @@ namespace Waterworks.Game.Scenes;
 /// <summary>The "My levels" page over the editor: a page of rows, its arrows, and the question before a delete.</summary>
 internal static class MyLevelsUi
 {
-    private static readonly Vector2 CardSize = new(940, 700);
+    private static readonly Vector2 CardSize = new(1000, 700);
     private const float RowHeight = 124;
-    private static readonly Vector2 RowButton = new(150, 60);
+    private static readonly Vector2 RowButton = new(172, 60);
 
     public static MyLevelsPanel Build(GameObject ui, EditorBoard board)
     {
@@ -24,9 +24,9 @@ internal static class MyLevelsUi
         panel._empty.Label!.Wrap = true;
         panel._rows = Enumerable.Range(0, MyLevelsPanel.RowsPerPage)
             .Select(i => Row(card, panel, 190 - i * RowHeight, i + 1)).ToArray();
-        panel._previous = SignButton(card, "Previous Page Button", new Vector2(-380, -290), new Vector2(90, 60), "<", panel.PreviousPage);
-        panel._next = SignButton(card, "Next Page Button", new Vector2(-270, -290), new Vector2(90, 60), ">", panel.NextPage);
-        Button(card, "My Levels Close Button", new Vector2(300, -290), new Vector2(240, 64), UiArt.Grey, "back", panel.Close, 28);
+        panel._previous = SignButton(card, "Previous Page Button", new Vector2(-400, -290), new Vector2(90, 60), "<", panel.PreviousPage);
+        panel._next = SignButton(card, "Next Page Button", new Vector2(-290, -290), new Vector2(90, 60), ">", panel.NextPage);
+        Button(card, "My Levels Close Button", new Vector2(340, -290), new Vector2(240, 64), UiArt.Grey, "back", panel.Close, 28);
         AnswerBack(root, panel.Close);
 
         var (question, ask) = Modal(root, "Delete Question", new Vector2(640, 320), SortingOrders.PopupLayer + 2);
@@ -46,17 +46,17 @@ internal static class MyLevelsUi
         var go = Child(card, "Row " + index, new Vector2(0, y));
         var row = go.AddComponent<MyLevelsRow>();
         row._panel = panel;
-        var picture = Child(go, "Picture", new Vector2(-370, 0)).AddComponent<UIImage>();
+        var picture = Child(go, "Picture", new Vector2(-400, 0)).AddComponent<UIImage>();
         picture.Size = LevelThumbnail.Size * 0.68f;
         picture.RaycastTarget = false;
         row._picture = picture;
-        row._name = Label(go, "Name", new Vector2(-150, 20), new Vector2(250, 44), "level", 30, UiArt.CardText);
+        row._name = Label(go, "Name", new Vector2(-190, 20), new Vector2(220, 44), "level", 30, UiArt.CardText);
         row._name.Label!.Align = TextAlign.Left;
-        row._moves = Label(go, "Moves", new Vector2(-150, -22), new Vector2(250, 40), "editorFewest", 22, UiArt.CardTextSoft);
+        row._moves = Label(go, "Moves", new Vector2(-190, -22), new Vector2(220, 40), "editorFewest", 22, UiArt.CardTextSoft);
         row._moves.Label!.Align = TextAlign.Left;
-        Button(go, "Play Button", new Vector2(70, 0), RowButton, UiArt.Green, "play", row.Play, 26);
-        Button(go, "Edit Button", new Vector2(230, 0), RowButton, UiArt.Blue, "edit", row.Edit, 26);
-        Button(go, "Delete Button", new Vector2(390, 0), RowButton, UiArt.Grey, "delete", row.Delete, 26);
+        Button(go, "Play Button", new Vector2(44, 0), RowButton, UiArt.Green, "play", row.Play, 26);
+        Button(go, "Edit Button", new Vector2(228, 0), RowButton, UiArt.Blue, "edit", row.Edit, 26);
+        Button(go, "Delete Button", new Vector2(412, 0), RowButton, UiArt.Grey, "delete", row.Delete, 26);
         return row;
     }
 }
