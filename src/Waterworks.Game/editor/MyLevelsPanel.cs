@@ -39,7 +39,22 @@ public sealed class MyLevelsPanel : Component
         _root?.SetActive(true);
         _question?.SetActive(false);
         if (_root != null) TranslatedText.FillUnder(_root);
+        PlaceArrows(TextScripts.StartsRightToLeft(LanguageManager.Text("myLevels")));
         Reload();
+    }
+
+    // Where lines start from the right, the earlier page is on the right, its arrow pointing there.
+    private void PlaceArrows(bool fromTheRight)
+    {
+        if (_previous == null || _next == null) return;
+        float left = MathF.Min(_previous.GameObject.LocalPosition.X, _next.GameObject.LocalPosition.X);
+        float right = MathF.Max(_previous.GameObject.LocalPosition.X, _next.GameObject.LocalPosition.X);
+        foreach (var (arrow, earlier) in new[] { (_previous, true), (_next, false) })
+        {
+            bool onRight = earlier == fromTheRight;
+            arrow.GameObject.LocalPosition = arrow.GameObject.LocalPosition with { X = onRight ? right : left };
+            if (arrow.GameObject.GetComponentInChildren<UIText>() is { } sign) sign.Text = onRight ? ">" : "<";
+        }
     }
 
     public void Close()

@@ -61,6 +61,9 @@ public sealed class DailyPanel : Component
         void Place(GameObject go, float x) => go.LocalPosition = go.LocalPosition with { X = x };
         for (int i = 0; i < _weekDays.Length; i++) Place(_weekDays[i].GameObject, side * (i - 3) * Scenes.DailyPanelUi.Across);
         for (int i = 0; i < _cells.Length; i++) Place(_cells[i].GameObject, side * (i % 7 - 3) * Scenes.DailyPanelUi.Across);
+        // The current streak is read first, the longest after it.
+        if (_streak != null) Place(_streak.GameObject, -side * Scenes.DailyPanelUi.StreaksOut);
+        if (_longest != null) Place(_longest.GameObject, side * Scenes.DailyPanelUi.StreaksOut);
         foreach (var (arrow, towards) in new[] { (_previous, -1f), (_next, 1f) })
         {
             if (arrow == null) continue;

@@ -16,6 +16,8 @@ internal static class DailyPanelUi
     /// <summary>How far the month arrows stand from the middle.</summary>
     public const float ArrowsOut = 250;
     private const float Down = 72;
+    /// <summary>How far the two streak lines stand from the middle.</summary>
+    public const float StreaksOut = 200;
 
     public static DailyPanel Build(GameObject page)
     {
@@ -37,8 +39,8 @@ internal static class DailyPanelUi
                     cells.Add(Cell(card, panel, new Vector2((day - 3) * Across, 152 - week * Down), cells.Count + 1));
             return cells.ToArray();
         };
-        panel._streak = Label(card, "Streak", new Vector2(-200, -288), new Vector2(380, 44), "streak", 28, UiArt.CardText);
-        panel._longest = Label(card, "Longest Streak", new Vector2(200, -288), new Vector2(380, 44), "longestStreak", 28, UiArt.CardText);
+        panel._streak = Label(card, "Streak", new Vector2(-StreaksOut, -288), new Vector2(380, 44), "streak", 28, UiArt.CardText);
+        panel._longest = Label(card, "Longest Streak", new Vector2(StreaksOut, -288), new Vector2(380, 44), "longestStreak", 28, UiArt.CardText);
         Button(card, "Play Today Button", new Vector2(-150, -345), new Vector2(280, 62), UiArt.Green, "playToday", panel.PlayToday, 28);
         Button(card, "Daily Close Button", new Vector2(150, -345), new Vector2(280, 62), UiArt.Grey, "back", panel.Close, 28);
         AnswerBack(root, panel.Close);

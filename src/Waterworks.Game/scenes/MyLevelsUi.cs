@@ -46,17 +46,17 @@ internal static class MyLevelsUi
         var go = Child(card, "Row " + index, new Vector2(0, y));
         var row = go.AddComponent<MyLevelsRow>();
         row._panel = panel;
-        var picture = Child(go, "Picture", new Vector2(-400, 0)).AddComponent<UIImage>();
+        var picture = Child(go, "Picture", new Vector2(-382, 0)).AddComponent<UIImage>();
         picture.Size = LevelThumbnail.Size * 0.68f;
         picture.RaycastTarget = false;
         row._picture = picture;
-        row._name = Label(go, "Name", new Vector2(-190, 20), new Vector2(220, 44), "level", 30, UiArt.CardText);
+        row._name = Label(go, "Name", new Vector2(-166, 20), new Vector2(220, 44), "level", 30, UiArt.CardText);
         row._name.Label!.Align = TextAlign.Left;
-        row._moves = Label(go, "Moves", new Vector2(-190, -22), new Vector2(220, 40), "editorFewest", 22, UiArt.CardTextSoft);
+        row._moves = Label(go, "Moves", new Vector2(-166, -22), new Vector2(220, 40), "editorFewest", 22, UiArt.CardTextSoft);
         row._moves.Label!.Align = TextAlign.Left;
-        Button(go, "Play Button", new Vector2(44, 0), RowButton, UiArt.Green, "play", row.Play, 26);
-        Button(go, "Edit Button", new Vector2(228, 0), RowButton, UiArt.Blue, "edit", row.Edit, 26);
-        Button(go, "Delete Button", new Vector2(412, 0), RowButton, UiArt.Grey, "delete", row.Delete, 26);
+        Button(go, "Play Button", new Vector2(40, 0), RowButton, UiArt.Green, "play", row.Play, 26);
+        Button(go, "Edit Button", new Vector2(216, 0), RowButton, UiArt.Blue, "edit", row.Edit, 26);
+        Button(go, "Delete Button", new Vector2(392, 0), RowButton, UiArt.Grey, "delete", row.Delete, 26);
         return row;
     }
 }

@@ -120,6 +120,7 @@ public class DailyPlayTests
         Assert.Equal(LanguageManager.Text("weekDays").Split(' ')[0], panel._weekDays[0].Text);
         Assert.Equal(fromTheRight, panel._weekDays[0].GameObject.LocalPosition.X > 0);
         Assert.Equal(fromTheRight, panel._previous!.GameObject.LocalPosition.X > 0);
+        Assert.Equal(fromTheRight, panel._streak!.GameObject.LocalPosition.X > panel._longest!.GameObject.LocalPosition.X);
         Assert.All(panel._weekDays, d => Assert.Equal(LanguageManager.Me!.LanguageFont, d.Font));
     }
 }
