@@ -15,6 +15,8 @@ public sealed record LevelReport(int World, int Level, string File)
     public int? AutoTouches { get; set; }
     public int? Visited { get; set; }
     public string? LayoutKey { get; set; }
+    /// <summary>The file could not be opened or read (no rights, locked): it may be good.</summary>
+    public bool Unopened { get; set; }
     public List<string> Faults { get; } = new();
 
     /// <summary>The first rule of the board's proof it breaks, and that fault's line; the level
