@@ -51,7 +51,7 @@ public class LevelBenchmarks
     }
 
     /// <summary>A full board of nearly all bends on which the search visits just under the bound.</summary>
-    private static LevelBoard NearTheBound()
+    internal static LevelBoard NearTheBound()
     {
         var rng = new Rng(3);
         while (true)

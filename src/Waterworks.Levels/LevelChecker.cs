@@ -52,32 +52,48 @@ public static class LevelChecker
             report.Faults.Add("malformed: " + fault);
             return;
         }
+        CheckBoard(board, report, ExactSolver.Solve(board));
+    }
+
+    /// <summary>
+    /// Checks a board that reads as a level against every rule past the format: the level editor
+    /// proves the board being built here, with <paramref name="exact"/> the solver's answer for it,
+    /// so that what it lets a player save is what this checker passes.
+    /// </summary>
+    public static void CheckBoard(LevelBoard board, LevelReport report, ExactSolution? exact)
+    {
         report.Pieces = board.PieceCount;
         report.FileMoves = board.Moves;
         report.LayoutKey = board.LayoutKey;
-        var exact = ExactSolver.Solve(board);
         if (exact == null)
         {
-            report.Faults.Add("no pipeline can join the inlet to the outlet");
+            report.Break(EditorRule.NoWay, "no pipeline can join the inlet to the outlet");
             return;
         }
         report.Minimum = exact.Touches;
         int limit = LevelRules.DefaultLimit(exact.Touches);
         report.Limit = limit;
-        if (board.Moves != exact.Touches) report.Faults.Add($"the moves number {board.Moves} is not the minimum {exact.Touches}");
+        if (board.Moves != exact.Touches) report.Break(EditorRule.MovesNotMinimum, $"the moves number {board.Moves} is not the minimum {exact.Touches}");
 
-        var game = FirstFoundSearch.Run(board);
+        // The search stops at a patience far past the bound: a board that would keep it going for
+        // ever is refused all the same, and the check ends at once.
+        var game = FirstFoundSearch.Run(board, LevelRules.SearchPatience);
         report.Visited = game.Visited;
-        if (PathTrace.Joins(board) || exact.Touches == 0) report.Faults.Add("solved at the start");
+        if (PathTrace.Joins(board) || exact.Touches == 0) report.Break(EditorRule.SolvedAtStart, "solved at the start");
+        if (game.Visited > LevelRules.SearchPatience)
+        {
+            report.Break(EditorRule.SearchTooLong, $"the game's search visits over {LevelRules.SearchPatience} cells, over {LevelRules.VisitBound}");
+            return;
+        }
         if (!game.Found)
         {
-            report.Faults.Add("the game's search finds no solution");
+            report.Break(EditorRule.SearchFindsNone, "the game's search finds no solution");
             return;
         }
         report.AutoTouches = game.Touches;
-        if (!PathTrace.Closes(board, game.Steps)) report.Faults.Add("the game's solution does not close the pipeline");
-        if (game.Touches > limit) report.Faults.Add($"the automatic solution needs {game.Touches} touches, over the limit of {limit}");
+        if (!PathTrace.Closes(board, game.Steps)) report.Break(EditorRule.SolutionOpen, "the game's solution does not close the pipeline");
+        if (game.Touches > limit) report.Break(EditorRule.OverLimit, $"the automatic solution needs {game.Touches} touches, over the limit of {limit}");
         if (game.Visited > LevelRules.VisitBound)
-            report.Faults.Add($"the game's search visits {game.Visited} cells, over {LevelRules.VisitBound}");
+            report.Break(EditorRule.SearchTooLong, $"the game's search visits {game.Visited} cells, over {LevelRules.VisitBound}");
     }
 }

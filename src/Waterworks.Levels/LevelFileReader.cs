@@ -47,6 +47,7 @@ public static class LevelFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            report.Unopened = true;
             return Refused(report, file, "unreadable: " + e.Message);
         }
     }

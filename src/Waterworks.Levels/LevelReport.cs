@@ -15,7 +15,23 @@ public sealed record LevelReport(int World, int Level, string File)
     public int? AutoTouches { get; set; }
     public int? Visited { get; set; }
     public string? LayoutKey { get; set; }
+    /// <summary>The file could not be opened or read (no rights, locked): it may be good.</summary>
+    public bool Unopened { get; set; }
     public List<string> Faults { get; } = new();
+
+    /// <summary>The first rule of the board's proof it breaks, and that fault's line; the level
+    /// editor names it to the player. Faults of the file or its format have no rule here.</summary>
+    public EditorRule Broken { get; private set; }
+    public string? BrokenFault { get; private set; }
+
+    /// <summary>Adds the fault of a rule of the board's proof.</summary>
+    public void Break(EditorRule rule, string fault)
+    {
+        Faults.Add(fault);
+        if (Broken != EditorRule.None) return;
+        Broken = rule;
+        BrokenFault = fault;
+    }
 
     public bool Passed => Faults.Count == 0;
 }

@@ -13,6 +13,14 @@ public static class LevelRules
     /// </summary>
     public const int VisitBound = 500;
 
+    /// <summary>
+    /// Where the checker stops the game's search: two hundred times the bound, a few milliseconds.
+    /// The search is depth first, and some boards of many bends would keep it going for longer
+    /// than anyone waits; such a board is far over the bound anyway, and the level editor proves
+    /// every board it is given inside a frame.
+    /// </summary>
+    public const int SearchPatience = 100_000;
+
     /// <summary>The moves a player gets at the default difficulty factor: twice the minimum.</summary>
     public static int DefaultLimit(int minimum) => MovesRules.MovesLimit(minimum, MovesRules.DefaultFactor);
 }

@@ -3,15 +3,25 @@ namespace Waterworks.Puzzle;
 /// <summary>
 /// The fewest touches that join the inlet to the outlet. A pipeline is a simple path of pieces
 /// from the inlet, entered from the top, to the outlet, left through its right side; each piece
-/// on it must open toward both its neighbours, and pieces off it cost nothing. The search is
-/// branch and bound over such paths. Its bound is exact for the same problem without the rule
-/// that a path visits a cell once, found beforehand by a shortest-path pass backwards from the
-/// outlet, so the first path it follows is usually already the best one.
+/// on it must open toward both its neighbours, and pieces off it cost nothing. The minimum comes
+/// from a sweep over the board (<see cref="PipelineSweep"/>), whose work does not grow with the
+/// number of paths. The pipeline comes from a branch and bound over such paths, told the minimum:
+/// its bound is exact for the same problem without the rule that a path visits a cell once, found
+/// beforehand by a shortest-path pass backwards from the outlet, so the first path it follows is
+/// usually already the best one; on a board where it is not, and the search would run long, the
+/// sweep's own pipeline is given.
 /// </summary>
 public static class ExactSolver
 {
     private const int States = Grid.Cells * 4;
     private const int Unreachable = int.MaxValue / 4;
+
+    /// <summary>
+    /// The search gives up after this many pieces tried. Far more than any level the generator
+    /// makes or ships takes, given the minimum to start from; but some boards of many bends hide
+    /// the best pipeline behind more simple paths than could be tried in a frame.
+    /// </summary>
+    internal const int SearchBudget = 50_000;
 
     /// <summary>The least touches and one pipeline that takes them, or null when no pipeline exists.</summary>
     public static ExactSolution? Solve(LevelBoard board)
@@ -19,9 +29,27 @@ public static class ExactSolver
         var bound = LowerBounds(board);
         int start = State(Grid.Inlet, Grid.Top);
         if (bound[start] >= Unreachable) return null;
-        var search = new Search(board, bound);
+        // The sweep finds the minimum in the same time on every board. The depth-first search,
+        // told that minimum, picks the pipeline it always has (the generator turns pieces along
+        // it, so the shipped levels stay as they were made); past its budget the sweep's own stands.
+        if (PipelineSweep.Cheapest(board) is not var (touches, steps)) return null;
+        var search = new Search(board, bound, touches + 1, SearchBudget);
         search.Run(start);
-        return search.BestTouches >= Unreachable ? null : new ExactSolution(search.BestTouches, search.BestPath, bound[start]);
+        if (search.Finished && search.BestTouches <= touches) return new ExactSolution(search.BestTouches, search.BestPath, bound[start]);
+        return new ExactSolution(touches, steps, bound[start]);
+    }
+
+    /// <summary>The depth-first search alone, with nothing known beforehand: null when no pipeline
+    /// exists or it tried more than <paramref name="budget"/> pieces first. A second way to the
+    /// minimum, for the tests to hold the sweep to.</summary>
+    internal static ExactSolution? BranchAndBound(LevelBoard board, int budget)
+    {
+        var bound = LowerBounds(board);
+        int start = State(Grid.Inlet, Grid.Top);
+        if (bound[start] >= Unreachable) return null;
+        var search = new Search(board, bound, Unreachable, budget);
+        search.Run(start);
+        return !search.Finished || search.BestTouches >= Unreachable ? null : new ExactSolution(search.BestTouches, search.BestPath, bound[start]);
     }
 
     private static int State(int cell, int entry) => cell * 4 + entry;
@@ -102,18 +130,23 @@ public static class ExactSolver
         return cost;
     }
 
-    private sealed class Search(LevelBoard board, int[] bound)
+    /// <summary>Follows the paths that could cost less than <paramref name="below"/>, trying at most
+    /// <paramref name="budget"/> pieces.</summary>
+    private sealed class Search(LevelBoard board, int[] bound, int below, int budget)
     {
         private readonly SolutionStep[] _path = new SolutionStep[Grid.Cells];
         private ulong _visited;
+        private int _tried;
 
-        public int BestTouches { get; private set; } = Unreachable;
+        public bool Finished => _tried <= budget;
+        public int BestTouches { get; private set; } = below;
         public SolutionStep[] BestPath { get; private set; } = [];
 
         public void Run(int start) => Visit(start, 0, 0);
 
         private void Visit(int state, int depth, int spent)
         {
+            if (++_tried > budget) return;
             int cell = state >> 2, entry = state & 3;
             _visited |= 1UL << cell;
             Span<(int Exit, int Touches, int Next)> ways = stackalloc (int, int, int)[3];
@@ -137,6 +170,7 @@ public static class ExactSolver
                 if ((_visited & (1UL << (next >> 2))) != 0) continue;
                 if (total + bound[next] >= BestTouches) continue;
                 Visit(next, depth + 1, total);
+                if (!Finished) break;
             }
             _visited &= ~(1UL << cell);
         }

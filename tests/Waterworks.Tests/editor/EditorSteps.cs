@@ -12,7 +12,7 @@ internal static class EditorSteps
 {
     public static EditorBoard EditorBoard(this GameHarness game) => game.Runtime.FindAll<EditorBoard>().Single();
 
-    public static MyLevelsPanel MyLevelsPanel(this GameHarness game) => game.Runtime.FindAll<MyLevelsPanel>().Single();
+    public static MyLevelsPanel MyLevelsPanel(this GameHarness game) => game.Runtime.FindAll<EditorPanel>().Single()._myLevels!;
 
     /// <summary>From the main menu's Create button to the editor, once it takes presses.</summary>
     public static void OpenEditor(this GameHarness game)

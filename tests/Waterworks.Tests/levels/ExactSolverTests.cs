@@ -21,6 +21,8 @@ public class ExactSolverTests
         Assert.Equal(1, crossing.RelaxedBound);
         Assert.Equal(6, crossing.Touches);
         Assert.Null(ExactSolver.Solve(LevelBoard.Parse(LevelFixtures.CrossingOnly)));
+        Assert.Equal(6, PipelineSweep.Cheapest(LevelBoard.Parse(LevelFixtures.Crossing))?.Touches);
+        Assert.Null(PipelineSweep.Cheapest(LevelBoard.Parse(LevelFixtures.CrossingOnly)));
         Assert.Equal(6, BruteForce.MinimumUpTo(LevelFixtures.Crossing, 6));
         // The game's search tries every simple path before it gives up.
         Assert.False(GameSearch.Of(LevelFixtures.CrossingOnly).Search.Found);
@@ -47,7 +49,9 @@ public class ExactSolverTests
             int cell = rng.Next(Grid.Cells);
             if (board.HasPiece(cell)) board.Counts[cell] = (byte)rng.Next(4);
         }
-        Assert.Equal(BruteForce.Minimum(board.ToText()), ExactSolver.Solve(board)?.Touches);
+        var expected = BruteForce.Minimum(board.ToText());
+        Assert.Equal(expected, ExactSolver.Solve(board)?.Touches);
+        Assert.Equal(expected, PipelineSweep.Cheapest(board)?.Touches);
     }
 
     [Fact]
@@ -59,9 +63,52 @@ public class ExactSolverTests
             var text = File.ReadAllText(file);
             var board = LevelBoard.Parse(text);
             if (BruteForce.CombinationBits(board) > 18) continue;
-            Assert.Equal(BruteForce.Minimum(text), ExactSolver.Solve(board)!.Touches);
+            var expected = BruteForce.Minimum(text);
+            Assert.Equal(expected, ExactSolver.Solve(board)!.Touches);
+            Assert.Equal(expected, PipelineSweep.Cheapest(board)?.Touches);
             tried++;
         }
         Assert.True(tried >= 3, $"only {tried} shipped levels are small enough");
+    }
+
+    /// <summary>Full and gappy boards of every mix, with the pieces at random: the sweep and the
+    /// depth-first search, two ways to the minimum that share no code past the pieces' rules, agree,
+    /// and the sweep's pipeline closes for the touches it names.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, 0)]
+    [InlineData(30, 0)]
+    [InlineData(60, 0)]
+    [InlineData(100, 0)]
+    [InlineData(20, 25)]
+    [InlineData(40, 10)]
+    public void The_sweep_and_the_depth_first_search_agree_on_random_boards(int straightPercent, int emptyPercent)
+    {
+        var rng = new Rng((ulong)(straightPercent * 1000 + emptyPercent));
+        int found = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var board = RandomBoard(rng, straightPercent, emptyPercent);
+            var sweep = PipelineSweep.Cheapest(board);
+            var search = ExactSolver.BranchAndBound(board, int.MaxValue);
+            Assert.True(search?.Touches == sweep?.Touches, $"sweep {sweep?.Touches}, search {search?.Touches} on\n{board.ToText()}");
+            if (sweep is not var (touches, steps)) continue;
+            found++;
+            Assert.True(PathTrace.Closes(board, steps));
+            Assert.Equal(touches, board.TouchesTo(steps));
+        }
+        Assert.True(found > 0 || straightPercent == 100);
+    }
+
+    internal static LevelBoard RandomBoard(Rng rng, int straightPercent, int emptyPercent)
+    {
+        var board = new LevelBoard();
+        for (int c = 0; c < Grid.Cells; c++)
+        {
+            if (c != Grid.Inlet && c != Grid.Outlet && rng.Chance(emptyPercent)) continue;
+            board.Shapes[c] = rng.Chance(straightPercent) ? Grid.Straight : Grid.Round;
+            board.Counts[c] = rng.Next(4);
+        }
+        return board;
     }
 }
