@@ -14,6 +14,9 @@ public sealed record CodeProof(string Code, LevelBoard? Board, string? Fault)
 
     private bool Refused { get; init; }
 
+    /// <summary>The rule a refused code's board breaks (none for a code that does not read), as the editor names it.</summary>
+    public EditorRule Rule { get; private init; }
+
     public bool Proven => Board != null;
 
     /// <summary>The level text of a proven code.</summary>
@@ -25,7 +28,11 @@ public sealed record CodeProof(string Code, LevelBoard? Board, string? Fault)
         if (!LevelCode.TryDecode(normal, out var board, out var fault)) return new CodeProof(normal, null, fault);
         var report = new LevelReport(0, 0, "code");
         LevelChecker.CheckText(board.ToText(), report);
-        if (!report.Passed) return new CodeProof(normal, null, Clear(Telling(report.Faults))) { Refused = true };
+        if (!report.Passed)
+        {
+            var telling = Telling(report.Faults);
+            return new CodeProof(normal, null, Clear(telling)) { Refused = true, Rule = telling == SolvedAtStart ? EditorRule.SolvedAtStart : report.Broken };
+        }
         return new CodeProof(normal, board, null);
     }
 

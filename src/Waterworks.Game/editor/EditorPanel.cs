@@ -31,14 +31,17 @@ public sealed class EditorPanel : Component
     internal Color Ready, Refused;
 
     /// <summary>The string ID of the line that says why a board cannot be saved, or that it can.</summary>
-    public static string VerdictId(EditorRule rule) => rule switch
+    public static string VerdictId(EditorRule rule) => RuleId(rule) ?? "editorReady";
+
+    /// <summary>The string ID that names a rule to the player; null for none, and for the two no board of the editor's can break.</summary>
+    public static string? RuleId(EditorRule rule) => rule switch
     {
-        EditorRule.None => "editorReady",
         EditorRule.NoWay => "ruleNoWay",
         EditorRule.SolvedAtStart => "ruleSolved",
         EditorRule.SearchFindsNone => "ruleSearch",
         EditorRule.OverLimit => "ruleOverLimit",
-        _ => "ruleTooLong",
+        EditorRule.SearchTooLong => "ruleTooLong",
+        _ => null,
     };
 
     protected override void Start()

@@ -55,7 +55,7 @@ public sealed class CodePanel : Component
         if (!proof.Proven)
         {
             Debug.Log("The code " + proof.Code + " is no level: " + proof.Fault);
-            ShowFault(proof.Kind);
+            ShowFault(proof.Kind, proof.Rule);
             return;
         }
         GuestLevel.Open(proof.Text, proof.Code);
@@ -71,11 +71,13 @@ public sealed class CodePanel : Component
         _ => "codeNotCode",
     };
 
-    private void ShowFault(LevelCodeFault kind)
+    // A board the checker refuses is told by the rule it breaks, as the editor tells it.
+    private void ShowFault(LevelCodeFault kind, EditorRule rule)
     {
         if (_fault == null) return;
         _fault.ID = FaultId(kind);
-        _fault.text = LanguageManager.Text(_fault.ID);
+        var rest = kind == LevelCodeFault.Refused && Editor.EditorPanel.RuleId(rule) is { } id ? " " + LanguageManager.Text(id) : "";
+        _fault.text = LanguageManager.Text(_fault.ID) + rest;
         _fault.GameObject.SetActive(true);
     }
 

@@ -21,7 +21,7 @@ internal static class CodePanelUi
         Panel(card, "Entry Edge", new Vector2(0, 50), new Vector2(726, 82), UiArt.CardEdge, 18);
         Panel(card, "Entry Box", new Vector2(0, 50), new Vector2(720, 76), Color.White, 16);
         panel._entry = Text(card, "Entry", new Vector2(0, 50), new Vector2(690, 60), 28, UiArt.CardText);
-        panel._fault = Label(card, "Fault", new Vector2(0, -36), new Vector2(700, 60), "codeNotCode", 26, FaultRed);
+        panel._fault = Label(card, "Fault", new Vector2(0, -38), new Vector2(700, 86), "codeNotCode", 24, FaultRed);
         panel._fault.Label!.Wrap = true;
         Button(card, "Paste Button", new Vector2(-240, -140), new Vector2(220, 76), Palette.Button, "paste", panel.Paste, 30);
         Button(card, "Code Play Button", new Vector2(0, -140), new Vector2(220, 76), UiArt.Green, "play", panel.Play, 30);

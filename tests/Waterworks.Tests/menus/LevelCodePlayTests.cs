@@ -33,6 +33,8 @@ public class LevelCodePlayTests
         game.Host.Step(game.Host.FrameSeconds);
     }
 
+    private static string Text(string id) => LanguageManager.Text(id);
+
     private static MemoryClipboard Clipboard(GameHarness game) => (MemoryClipboard)game.Services.Clipboard;
 
     [Fact]
@@ -92,12 +94,12 @@ public class LevelCodePlayTests
         var code = CodeOf(2, 30);
         var typo = code[..10] + (code[10] == 'Q' ? 'R' : 'Q') + code[11..];
         var refused = LevelCode.Encode(LevelBoard.Parse(Levels.LevelFixtures.CrossingOnly));
-        foreach (var (typed, id) in new[] { ("HELLO", "codeNotCode"), (typo, "codeMistyped"), (refused, "codeRefused") })
+        foreach (var (typed, line) in new[] { ("HELLO", Text("codeNotCode")), (typo, Text("codeMistyped")), (refused, Text("codeRefused") + " " + Text("ruleNoWay")) })
         {
             Type(game, typed.ToLowerInvariant());
             Assert.Equal(typed, panel.Entered);
             game.Press(Key.Enter);
-            Assert.Equal(LanguageManager.Text(id), panel._fault!.text);
+            Assert.Equal(line, panel._fault!.text);
             Assert.True(panel._fault.GameObject.ActiveSelf);
             for (int i = 0; i < typed.Length; i++) game.Press(Key.Erase);
             Assert.Equal("", panel.Entered);
