@@ -9,7 +9,9 @@ namespace Waterworks.Game.Editor;
 /// The editor without the mouse, as play is: the arrows (or WASD) move a ring over the cells,
 /// from the inlet, stopping at the edges; Space or Enter cycles the ringed cell as a click does,
 /// R turns its piece as a right click does; Tab goes on to the buttons. The ring shows after a
-/// key and hides when the mouse moves. A gamepad's pad and A button arrive as these keys.
+/// key and hides when the mouse moves; once the mouse has moved, Space, Enter and R act on the
+/// cell under it, where the player is looking, and the ring goes on from there. A gamepad's
+/// pad and buttons arrive as these keys.
 /// </summary>
 public sealed class EditorKeys : Component
 {
@@ -18,6 +20,9 @@ public sealed class EditorKeys : Component
     internal ButtonFocus? _buttons;
     private bool _keyed;
     private Vector2? _pointer;
+    // The mouse moved in the editor since the last key: a pointer merely resting where the last
+    // screen left it does not take the keys.
+    private bool _pointed;
 
     public int Row { get; private set; } = BoardShape.InletRow;
     public int Column { get; private set; } = BoardShape.InletColumn;
@@ -35,7 +40,11 @@ public sealed class EditorKeys : Component
         if (input == null || _board == null) return;
         if (input.Pointer != _pointer)
         {
-            if (_pointer != null) _keyed = false;
+            if (_pointer != null)
+            {
+                _keyed = false;
+                _pointed = true;
+            }
             _pointer = input.Pointer;
         }
         bool arrows = TakesArrows;
@@ -44,23 +53,29 @@ public sealed class EditorKeys : Component
         if (arrows && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A))) Move(0, -1);
         if (arrows && (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D))) Move(0, 1);
         bool onBoard = arrows && _buttons?.Focused == null;
-        if (onBoard && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
-        {
-            _keyed = true;
-            _board.Cycle(Grid.Cell(Row, Column));
-        }
-        if (onBoard && input.KeyPressed(Key.R))
-        {
-            _keyed = true;
-            _board.Turn(Grid.Cell(Row, Column));
-        }
+        if (onBoard && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter))) _board.Cycle(Target(input));
+        if (onBoard && input.KeyPressed(Key.R)) _board.Turn(Target(input));
         bool show = _keyed && onBoard;
         if (_ring != null && _ring.ActiveSelf != show) _ring.SetActive(show);
+    }
+
+    // The ringed cell, or with the ring hidden the cell under the mouse, which the ring then takes.
+    private int Target(InputState input)
+    {
+        if (!_keyed && _pointed && input.Pointer is { } at && EventSystem.Current.WidgetAt(at) == null && EditorBoard.CellAt(at) is int under)
+        {
+            Row = Grid.Row(under);
+            Column = Grid.Column(under);
+            Place();
+        }
+        _keyed = true;
+        return Grid.Cell(Row, Column);
     }
 
     private void Move(int rows, int columns)
     {
         _keyed = true;
+        _pointed = false;
         Row = Math.Clamp(Row + rows, 0, BoardShape.Rows - 1);
         Column = Math.Clamp(Column + columns, 0, BoardShape.Columns - 1);
         Place();

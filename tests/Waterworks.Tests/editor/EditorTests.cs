@@ -139,6 +139,15 @@ public class EditorTests
         }
         game.Press(Key.Enter);
         Assert.Equal(0, game.EditorBoard().Board.PieceCount);
+
+        // With the mouse moved, the ring is gone and R turns the piece under the pointer instead.
+        game.ClickCell(Grid.Outlet);
+        game.Host.Post(InputEvent.HoverAt(game.EditorCell(Grid.Outlet)));
+        game.Host.RunFrames(1);
+        game.Press(Key.R);
+        Assert.Equal(1, game.EditorBoard().Board.Counts[Grid.Outlet]);
+        var keys = game.Runtime.FindAll<EditorKeys>().Single();
+        Assert.Equal((BoardShape.OutletRow, BoardShape.OutletColumn, true), (keys.Row, keys.Column, keys.RingShowing));
     }
 
     [Fact]
