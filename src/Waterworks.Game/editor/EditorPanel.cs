@@ -27,6 +27,9 @@ public sealed class EditorPanel : Component
     internal UIButton[] _needProof = [];
     internal MyLevelsPanel? _myLevels;
 
+    /// <summary>The "My levels" page this column opens.</summary>
+    public MyLevelsPanel? LevelsPage => _myLevels;
+
     /// <summary>Colours of the verdict line: a board ready to go, and one the checker refuses.</summary>
     internal Color Ready, Refused;
 

@@ -29,6 +29,9 @@ public sealed class MyLevelsPanel : Component
 
     public bool Showing => _root != null && _root.ActiveSelf;
 
+    /// <summary>Whether the question before a delete shows.</summary>
+    public bool Asking => _question != null && _question.ActiveSelf;
+
     /// <summary>The first row's index in the list.</summary>
     public int First { get; private set; }
 

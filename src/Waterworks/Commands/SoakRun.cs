@@ -118,7 +118,16 @@ public sealed class SoakRun
         if (roll < 25)
         {
             var cell = (_random.Next(BoardShape.Rows), _random.Next(BoardShape.Columns));
-            Host.Tap(Screen(GameLayout.CellCentre(cell.Item1, cell.Item2)));
+            bool editor = SceneManager.ActiveSceneName == EditorScene.Name;
+            var at = Screen(editor ? Game.Editor.EditorLayout.CellCentre(cell.Item1, cell.Item2) : GameLayout.CellCentre(cell.Item1, cell.Item2));
+            // The mouse's second button now and then: the editor turns a piece by it, play ignores it.
+            if (_random.Next(4) == 0)
+            {
+                Host.Post(InputEvent.AltDown(at));
+                Host.Step(Host.FrameSeconds);
+                return $"a right click on cell {cell}";
+            }
+            Host.Tap(at);
             return $"a tap on cell {cell}";
         }
         if (roll < 45) return TapShownButton();
@@ -163,7 +172,7 @@ public sealed class SoakRun
         }
         if (roll < 87)
         {
-            string scene = _random.Next(2) == 0 ? MainMenuScene.Name : GameScene.Name;
+            string scene = _random.Next(3) switch { 0 => MainMenuScene.Name, 1 => GameScene.Name, _ => EditorScene.Name };
             SceneManager.LoadScene(scene);
             Host.Step(Host.FrameSeconds);
             return "a load of the scene " + scene;
@@ -206,11 +215,15 @@ public sealed class SoakRun
     }
 
     // The same player in the menus: the button of the page in view that leads on to the first
-    // level, once a pop-up of the main menu (the daily page, "Play a code") is closed again.
+    // level, once a pop-up of the main menu (the daily page, "Play a code") is closed again; from
+    // the editor, its way back to the main menu.
     private string? WayToPlay()
     {
+        var myLevels = Host.Runtime.FindAll<Game.Editor.EditorPanel>().Select(p => p.LevelsPage).FirstOrDefault();
         string? next = Host.Runtime.FindAll<Game.Menus.DailyPanel>().Any(p => p.Showing) ? "Daily Close Button"
             : Host.Runtime.FindAll<Game.Menus.CodePanel>().Any(p => p.Showing) ? "Code Close Button"
+            : myLevels is { Showing: true } ? (myLevels.Asking ? "Delete No Button" : "My Levels Close Button")
+            : SceneManager.ActiveSceneName == EditorScene.Name ? "Back Button"
             : Game.Menus.UIManager.Instance?.CurrentIndex switch
         {
             0 => "Play Button",
