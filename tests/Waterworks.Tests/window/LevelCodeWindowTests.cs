@@ -16,12 +16,18 @@ public class LevelCodeWindowTests
         var code = LevelCode.Encode(LevelBoard.Parse(File.ReadAllText(Path.Combine(LevelChecker.ShippedFolder, "1", "1.txt"))));
         var script = RealInputScript.Start($"dotnet '{game}' --data-dir '{data}' --code '{code.ToLowerInvariant()}' --frames 4000", dir)
             + RealInputScript.QuickClicksWinningLevel1() + $$"""
-            sleep 6
-            xdotool mousemove $(at 0 -330) click 1
-            sleep 0.5
+            # Copy code once the result panel shows, however slowly a busy machine draws it.
+            for i in $(seq 60); do
+              xdotool mousemove $(at 0 -330) click 1
+              sleep 0.5
+              [ "$(xclip -selection clipboard -o 2>/dev/null)" = '{{code}}' ] && break
+            done
             echo "clipboard: $(xclip -selection clipboard -o)" >> '{{dir}}/out.txt'
+            screens='{{data}}/analytics-category.jsonl'
+            n=$([ -f "$screens" ] && wc -l < "$screens" || echo 0)
             xdotool key Escape
-            sleep 1.5
+            for i in $(seq 300); do tail -n +$((n + 1)) "$screens" 2>/dev/null | grep -q '"MainMenu"' && break; sleep 0.1; done
+            sleep 0.5
             xdotool mousemove $(at {{MainMenuPage.PlayCodeAt.X}} {{MainMenuPage.PlayCodeAt.Y}}) click 1
             sleep 1
             xdotool type --delay 60 'hello'
