@@ -21,12 +21,12 @@ public class EditorProofBenchmarks
         ["bends at 1"] = () => Full((r, c) => (Grid.Round, 1)),
         ["bends at 2"] = () => Full((r, c) => (Grid.Round, 2)),
         ["bends at 3"] = () => Full((r, c) => (Grid.Round, 3)),
-        ["bends turning round"] = () => Full((r, c) => (Grid.Round, (r + c) % 4)),
+        ["bends 0, 1, 2, 3, ..."] = () => Full((r, c) => (Grid.Round, (r + c) % 4)),
         ["straights"] = () => Full((r, c) => (Grid.Straight, (r + c) % 2)),
-        ["straights and bends in turn"] = () => Full((r, c) => ((r + c) % 2 == 0 ? Grid.Straight : Grid.Round, r % 4)),
-        ["most pieces the solver's search tries"] = () => Read(
+        ["straight, bent, ..."] = () => Full((r, c) => ((r + c) % 2 == 0 ? Grid.Straight : Grid.Round, r % 4)),
+        ["most solver tries"] = () => Read(
             "22222222|22222222|22222222|22222212|12222222|22222221|01013211|02323320|22313130|01000332|11010320|11223322"),
-        ["most cells the game's search visits"] = () => Read(
+        ["most game visits"] = () => Read(
             "22122222|22222222|22222222|22222222|12222221|22222222|32130230|23333300|20101313|21220303|11310111|31113211"),
         ["slowest random"] = () => Read(
             "22222212|22122222|22222222|22222222|22122222|22222222|23200133|32331101|32321023|23332101|30122230|03323212"),

@@ -100,6 +100,21 @@ public class ExactSolverTests
         Assert.True(found > 0 || straightPercent == 100);
     }
 
+    /// <summary>The hardest full boards the random climbs found: the most pieces the depth-first
+    /// search tried (no pipeline), the most cells the game's search visited, bends all at one count.</summary>
+    [Theory]
+    [InlineData("22222222|22222222|22222222|22222212|12222222|22222221|01013211|02323320|22313130|01000332|11010320|11223322", null)]
+    [InlineData("22122222|22222222|22222222|22222222|12222221|22222222|32130230|23333300|20101313|21220303|11310111|31113211", 23)]
+    [InlineData("22222222|22222222|22222222|22222222|22222222|22222222|00000000|00000000|00000000|00000000|00000000|00000000", 18)]
+    [InlineData("22222222|22222222|22222222|22222222|22222222|22222222|33333333|33333333|33333333|33333333|33333333|33333333", 25)]
+    public void The_sweep_and_the_depth_first_search_agree_on_the_hardest_boards_found(string rows, int? fewest)
+    {
+        var board = LevelText.ReadAsPlayed(rows.Replace('|', '\n') + "\n1\n");
+        Assert.Equal(fewest, PipelineSweep.Cheapest(board)?.Touches);
+        Assert.Equal(fewest, ExactSolver.BranchAndBound(board, int.MaxValue)?.Touches);
+        Assert.Equal(fewest, ExactSolver.Solve(board)?.Touches);
+    }
+
     internal static LevelBoard RandomBoard(Rng rng, int straightPercent, int emptyPercent)
     {
         var board = new LevelBoard();

@@ -99,7 +99,7 @@ public sealed class FullDiskTests : IDisposable
         Assert.DoesNotContain("Unhandled", error);
     }
 
-    private static int Execute(string file, params string[] args)
+    internal static int Execute(string file, params string[] args)
     {
         try
         {

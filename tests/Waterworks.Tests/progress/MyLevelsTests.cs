@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Waterworks.Game.Progress;
 using Waterworks.Levels;
 using Waterworks.Tests.Levels;
@@ -13,7 +12,7 @@ public sealed class MyLevelsTests : IDisposable
 
     public void Dispose()
     {
-        if (_mounted != null) Execute("umount", _mounted);
+        if (_mounted != null) FullDiskTests.Execute("umount", _mounted);
         _game.Dispose();
     }
 
@@ -120,7 +119,7 @@ public sealed class MyLevelsTests : IDisposable
         else
         {
             Directory.CreateDirectory(Folder);
-            Skip.IfNot(Execute("mount", "--bind", "-o", "ro", Folder, Folder) == 0, "cannot mount here (needs root)");
+            Skip.IfNot(FullDiskTests.Execute("mount", "--bind", "-o", "ro", Folder, Folder) == 0, "cannot mount here (needs root)");
             _mounted = Folder;
             Skip.If(CanWrite(Folder), "the read-only mount takes writes");
         }
@@ -140,22 +139,6 @@ public sealed class MyLevelsTests : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    private static int Execute(string file, params string[] args)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            process.WaitForExit();
-            return process.ExitCode;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return -1;
         }
     }
 }
