@@ -131,12 +131,7 @@ public class EditorTests
         Assert.Equal(0, game.Runtime.FindAll<EditorKeys>().Single().Row);
 
         // Tab takes the focus to the buttons: Enter presses Clear there, not the board.
-        var focus = game.Runtime.FindAll<ButtonFocus>().Single();
-        while (focus.Focused?.GameObject.Name != "Clear Button")
-        {
-            game.Press(Key.Tab);
-            Assert.NotNull(focus.Focused);
-        }
+        Assert.True(game.TabTo("Clear Button"));
         game.Press(Key.Enter);
         Assert.Equal(0, game.EditorBoard().Board.PieceCount);
 

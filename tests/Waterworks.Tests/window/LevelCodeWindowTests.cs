@@ -37,9 +37,13 @@ public class LevelCodeWindowTests
             xdotool key ctrl+v
             sleep 0.3
             xdotool key Return
-            sleep 2
+            # The pasted code's level is open once the game says so a second time.
+            for i in $(seq 300); do [ "$(grep -c 'Playing the level of the code' '{{data}}/waterworks.log')" -ge 2 ] && break; sleep 0.1; done
+            sleep 1
+            n=$([ -f "$screens" ] && wc -l < "$screens" || echo 0)
             xdotool key Escape
-            sleep 1.5
+            for i in $(seq 300); do tail -n +$((n + 1)) "$screens" 2>/dev/null | grep -q '"MainMenu"' && break; sleep 0.1; done
+            sleep 0.5
             xdotool key Escape
             wait $game
             echo "exit $?" >> '{{dir}}/out.txt'
