@@ -255,9 +255,9 @@ public sealed class WindowHost
             }
             if (drawn)
             {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.SwapScreenBuffer();
-                shownAt = now;
+                // A frame shown by its changed boxes alone does not count as the window shown
+                // anew: a picture the desktop lost unsaid is still drawn whole once a second.
+                if (canvas.Show()) shownAt = now;
                 framesDrawn++;
             }
             // The window's events of the next frame are read here, into the engine's input, once
