@@ -25,32 +25,25 @@ internal sealed class PictureCopy : IDisposable
     /// The texture's pixels onto the framebuffer's, corner to corner, inside the scissor if one is
     /// set; what is batched is drawn first. The texture keeps its rows bottom up, as a render texture does.
     /// </summary>
-    public void Draw(uint texture, int width, int height) => Draw(texture, width, height, new PixelBox(0, 0, width, height));
-
-    /// <summary>Only the pixels of <paramref name="box"/> (y down, inside the picture), one quad over just them.</summary>
-    public void Draw(uint texture, int width, int height, PixelBox box)
+    public void Draw(uint texture, int width, int height)
     {
-        box = box.Intersect(new PixelBox(0, 0, width, height));
-        if (box.Empty) return;
         // Should the driver turn the shader down, raylib hands back its own, which draws the same
         // picture tinted white.
         if (_shader.Id == 0) _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        float u0 = (float)box.X0 / width, u1 = (float)box.X1 / width;
-        float vTop = 1 - (float)box.Y0 / height, vBottom = 1 - (float)box.Y1 / height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_shader);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(box.X0, box.Y0);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(box.X0, box.Y1);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(box.X1, box.Y1);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(box.X1, box.Y0);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, height);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(width, height);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(width, 0);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();

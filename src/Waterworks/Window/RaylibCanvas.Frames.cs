@@ -4,13 +4,13 @@ namespace Waterworks.Window;
 
 /// <summary>
 /// The frame as a record of draws, compared with the frame before: the window as last drawn is
-/// kept in a picture of its size, and each frame draws again only where a draw changed (the
-/// boxes of the changed draws, inside which every draw that touches them is made again), then
-/// copies the picture in. A settled screen costs nothing: the window shows it already, and the
-/// frame is neither drawn nor swapped; a turning piece, running water or a pulsing ghost costs
-/// the pixels around it: where the driver can show boxes of the back buffer without a swap (see
-/// <see cref="FrontCopy"/>), the back buffer keeps the window's picture, and only the changed
-/// boxes are copied into it and shown.
+/// kept, and each frame draws again only where a draw changed (the boxes of the changed draws,
+/// inside which every draw that touches them is made again). A settled screen costs nothing: the
+/// window shows it already, and the frame is neither drawn nor swapped. Where the driver can show
+/// boxes of the back buffer without a swap (see <see cref="FrontCopy"/>), the back buffer itself
+/// keeps the window's picture (RaylibCanvas.BackFrames.cs): a turning piece, running water or a
+/// pulsing ghost costs the pixels around it, drawn and shown. Elsewhere the picture is kept in a
+/// texture of the window's size, drawn again in the boxes and copied in whole, then swapped.
 /// </summary>
 public sealed partial class RaylibCanvas
 {
@@ -22,19 +22,13 @@ public sealed partial class RaylibCanvas
     private FrameRecord _previous = new();
     private RenderTexture2D _keptPicture;
     private readonly PictureCopy _copy = new();
-    // The kept picture shows the frame before, as recorded in _previous; the frame before changed
-    // over more than half the window. The first frame is kept whole, so the second draws only
-    // what changed: a full frame of drawing less in the first few, for 0-10 ms more start-up.
+    // The kept picture (or the back buffer, where it keeps the picture) shows the frame before,
+    // as recorded in _previous; the frame before changed over more than half the window. The
+    // first frame is kept whole, so the second draws only what changed: a full frame of drawing
+    // less in the first few, for 0-10 ms more start-up.
     private bool _keptShowsPrevious, _changedLargely;
     private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
-    // Shows boxes of the back buffer; null where the driver cannot, and every drawn frame is swapped.
-    private FrontCopy? _front;
-    private bool _frontAsked;
-    // The back buffer holds the kept picture whole (it was shown by boxes, not swapped, since it
-    // was), and this frame is to be shown by its changed boxes alone.
-    private bool _backShowsKept, _showBoxes;
-    private int _shownBoxes;
 
     private void BeginRecord()
     {
@@ -53,14 +47,14 @@ public sealed partial class RaylibCanvas
     {
         _previous.Clear();
         _keptShowsPrevious = false;
-        _backShowsKept = false;
     }
 
     private bool DrawRecord(bool redraw)
     {
         int w = (int)_window.X, h = (int)_window.Y;
+        _show = Showing.Swap;
+        if (KeepsInBackBuffer(w, h)) return DrawIntoBackBuffer(w, h, redraw);
         long window = (long)w * h;
-        _showBoxes = false;
         // Changes over more than half the window are drawn whole: straight into it when the frame
         // before changed as much (the screen is changing all over, and keeping it would only add
         // a copy), else into the kept picture, so the frames after draw only what changes again.
@@ -86,17 +80,6 @@ public sealed partial class RaylibCanvas
                 Raylib.BeginTextureMode(_keptPicture);
                 for (int i = 0; i < boxes; i++) _frame.Draw(_copy, _changes[i]);
                 Raylib.EndTextureMode();
-                if (!redraw && ShowsBoxes(w, h))
-                {
-                    // The window shows the frame before: only the changed boxes go to it, and to
-                    // the back buffer, unless a swap left that undefined since.
-                    if (_backShowsKept) for (int i = 0; i < boxes; i++) _copy.Draw(_keptPicture.Texture.Id, w, h, _changes[i]);
-                    else _copy.Draw(_keptPicture.Texture.Id, w, h);
-                    _showBoxes = true;
-                    _shownBoxes = boxes;
-                    Done(shows: true, large);
-                    return true;
-                }
             }
         }
         else
@@ -113,42 +96,16 @@ public sealed partial class RaylibCanvas
         return true;
     }
 
-    // Boxes can be shown by themselves where the driver copies them to the window and the back
-    // buffer is the window's size, in the pixels the boxes are counted in.
-    private bool ShowsBoxes(int w, int h)
-    {
-        if (!_frontAsked)
-        {
-            _front = FrontCopy.ForCurrentWindow();
-            _frontAsked = true;
-        }
-        return _front != null && Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
-    }
-
-    /// <summary>
-    /// Shows the frame drawn: by its changed boxes where it can (the back buffer keeps the whole
-    /// picture), else by a swap, after which the back buffer's pixels are undefined.
-    /// </summary>
-    /// <returns>Whether the whole window was shown anew.</returns>
-    public bool Show()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (_showBoxes && _front != null)
-        {
-            _front.Show(_changes.AsSpan(0, _shownBoxes), (int)_window.X, (int)_window.Y);
-            _backShowsKept = true;
-            return false;
-        }
-        Raylib.SwapScreenBuffer();
-        _backShowsKept = false;
-        return true;
-    }
-
     /// <summary>After a frame that drew nothing, the window's picture is drawn after all (for a screenshot of it), to be shown whole.</summary>
     public void DrawKept()
     {
+        if (_show != Showing.Swap)
+        {
+            // The back buffer holds it already.
+            _show = Showing.Whole;
+            return;
+        }
         if (_keptShowsPrevious && _keptPicture.Id != 0) _copy.Draw(_keptPicture.Texture.Id, (int)_keptWindow.X, (int)_keptWindow.Y);
-        _showBoxes = false;
     }
 
     private void Done(bool shows, bool large)
