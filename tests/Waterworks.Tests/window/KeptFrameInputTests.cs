@@ -9,16 +9,20 @@ public class KeptFrameInputTests
     /// <summary>
     /// Real input on a settled screen: two pieces of the board turned and the moves counted down;
     /// the menu walked to the level page and its list scrolled by the wheel inside its clip.
-    /// Each is design points to click (x y) or to turn the wheel down at (x y n), with waits.
+    /// Each is design points to click (x y) or to turn the wheel down at (x y n), with waits; the
+    /// board also with the window's picture kept in a texture, as where the driver cannot show
+    /// boxes of the back buffer by themselves.
     /// </summary>
-    public static TheoryData<string, int, string> Plays()
+    public static TheoryData<string, int, string, bool> Plays()
     {
         var a = GameLayout.CellCentre(2, 3);
         var b = GameLayout.CellCentre(4, 5);
+        var board = $"sleep 3; click {a.X} {a.Y}; sleep 0.5; click {b.X} {b.Y}";
         return new()
         {
-            { "--world 3 --level 89 --unlocked", 480, $"sleep 3; click {a.X} {a.Y}; sleep 0.5; click {b.X} {b.Y}" },
-            { "", 600, "sleep 1.5; click 0 -20; sleep 1; click -390 0; sleep 2.5; wheel 0 -100 3" },
+            { "--world 3 --level 89 --unlocked", 480, board, true },
+            { "--world 3 --level 89 --unlocked", 480, board, false },
+            { "", 600, "sleep 1.5; click 0 -20; sleep 1; click -390 0; sleep 2.5; wheel 0 -100 3", true },
         };
     }
 
@@ -31,7 +35,7 @@ public class KeptFrameInputTests
     /// </summary>
     [SkippableTheory]
     [MemberData(nameof(Plays))]
-    public void After_real_input_the_frame_shows_what_the_frame_drawn_whole_shows(string args, int frames, string input)
+    public void After_real_input_the_frame_shows_what_the_frame_drawn_whole_shows(string args, int frames, string input, bool frontCopy)
     {
         Skip.IfNot(WindowTests.Have("xvfb-run") && WindowTests.Have("xdotool") && WindowTests.Have("xwd"), "needs xvfb-run, xdotool and xwd");
         var dir = Directory.CreateTempSubdirectory("waterworks-kept-frame-").FullName;
@@ -44,7 +48,7 @@ public class KeptFrameInputTests
             // The screen settles before the input; the window is dumped once it has settled again,
             // and the last frame comes long after that (at most sixty frames a second).
             var script = $$"""
-                WATERWORKS_KEEP_FRAME={{keep}} WATERWORKS_WHOLE_EVERY_MS=3600000 dotnet '{{game}}' --data-dir '{{data}}' {{args}} --frames {{frames}} --screenshot '{{dir}}/shot-{{keep}}.png' > '{{dir}}/out-{{keep}}.txt' 2>&1 &
+                WATERWORKS_KEEP_FRAME={{keep}} WATERWORKS_FRONT_COPY={{(frontCopy ? 1 : 0)}} WATERWORKS_WHOLE_EVERY_MS=3600000 dotnet '{{game}}' --data-dir '{{data}}' {{args}} --frames {{frames}} --screenshot '{{dir}}/shot-{{keep}}.png' > '{{dir}}/out-{{keep}}.txt' 2>&1 &
                 game=$!
                 win=$(xdotool search --sync --onlyvisible --name '^Waterworks$' | head -1)
                 at() { awk -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { printf "%d %d", (dx + cw / 2) * 1280 / cw, (ch / 2 - dy) * 800 / ch }'; }
@@ -62,7 +66,7 @@ public class KeptFrameInputTests
             var drew = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(data, "waterworks.log")), @"The window drew (\d+) of (\d+) frames, (\d+) of them shown by their changed boxes alone");
             Assert.True(drew.Success, output);
             int drawn = int.Parse(drew.Groups[1].Value), run = int.Parse(drew.Groups[2].Value), byBoxes = int.Parse(drew.Groups[3].Value);
-            Assert.True(keep == "1" ? drawn < run / 2 && byBoxes > 0 : drawn == run && byBoxes == 0, drew.Value);
+            Assert.True(keep == "1" ? drawn < run / 2 && (byBoxes > 0) == frontCopy : drawn == run && byBoxes == 0, drew.Value);
             return (PngImage.Read(Path.Combine(dir, $"shot-{keep}.png")), XwdImage.Read(Path.Combine(dir, $"screen-{keep}.xwd")));
         }
         // One after the other: the input comes at set times, and a frame drawn whole every time,
