@@ -2,14 +2,16 @@
 # The window's cost beside raylib's own: builds the game and the bare reference program in
 # bench/BareWindow (Release), runs both on one virtual display at 1280 x 800, alternating, and
 # prints CPU per frame, start-up wall time, peak memory and their ratios, for level 1, level 3-89
-# and the menu; then the CPU of a still frame (a settled level, the level page) at 1280 x 800 and
-# 2560 x 1440 beside the bare program at the same size; then the frames per second of level 1
-# with all cores but two kept busy.
+# and the menu; then the CPU of a still frame (a settled level, the level page) and of a frame
+# while a piece keeps turning (a real click on it every 0.3 s) at 1280 x 800 and 2560 x 1440
+# beside the bare program at the same size; then the frames per second of level 1 with all cores
+# but two kept busy.
 #
 #   bench/window.sh [FRAMES] [ROUNDS]      (600 frames, 3 rounds: the median of each figure;
 #                                          START_ROUNDS=9 one-frame runs for the start-up;
 #                                          GAME=PROGRAM for a packaged game;
-#                                          ONLY=still for the still frames alone)
+#                                          ONLY=still for the still and turning frames alone,
+#                                          ONLY=turning for the turning frames alone)
 #
 # Needs Xvfb, xdotool and GNU time (/usr/bin/time). CPU per frame leaves start-up out: it is the CPU of a
 # run of FRAMES frames less that of a run of one frame, over FRAMES - 1. Both programs are the
@@ -103,7 +105,7 @@ row() { # label game bare unit target
     printf '%-34s %12s %12s %8s %8s\n' "$1" "$2$4" "$3$4" "$(awk -v a="$2" -v b="$3" 'BEGIN { printf (b > 0 ? "%.2f" : "-"), a / b }')" "$5"
 }
 for scenario in level-1 level-3-89 menu; do
-    [[ "${ONLY:-}" == still ]] && break
+    [[ "${ONLY:-}" == still || "${ONLY:-}" == turning ]] && break
     run_all "$scenario"
     g="$OUT/$scenario.game"; b="$OUT/$scenario.bare"
     per=$(( FRAMES - 1 ))
@@ -114,8 +116,9 @@ for scenario in level-1 level-3-89 menu; do
 done
 
 # A still frame: the CPU of every thread of the running program over STILL_SECONDS once it has
-# settled (the level page walked to by clicks first), over the frames in that time. Each size on
-# a display of its own that size.
+# settled (the level page walked to by clicks first), over the frames in that time; a turning
+# frame the same, while a real click turns a piece of level 1 every 0.3 s (off the water's way,
+# with moves enough for the whole run). Each size on a display of its own that size.
 STILL_SECONDS=${STILL_SECONDS:-5}
 threads_ns() { # pid: the nanoseconds it has run, its threads gone or not (the kernel's clock ticks)
     awk -v hz="$(getconf CLK_TCK)" '{ sub(/.*\) /, ""); printf "%.0f\n", ($12 + $13) * 1e9 / hz }' /proc/"$1"/stat
@@ -129,6 +132,7 @@ still() { # who scenario width height: prints milliseconds of CPU a frame
         printf '{"WindowX":0,"WindowY":0,"WindowWidth":%d,"WindowHeight":%d}\n' "$w" "$h" >"$data/prefs.json"
         case "$scenario" in
             level) "$GAME" --data-dir "$data" --world 1 --level 1 --unlocked --frames 100000 >/dev/null 2>&1 & pid=$! ;;
+            turning) "$GAME" --data-dir "$data" --world 1 --level 1 --unlocked --set experiment_dif_factor=10000 --frames 100000 >/dev/null 2>&1 & pid=$! ;;
             page) "$GAME" --data-dir "$data" --frames 100000 >/dev/null 2>&1 & pid=$! ;;
         esac
     fi
@@ -144,7 +148,17 @@ still() { # who scenario width height: prints milliseconds of CPU a frame
         # The pointer away from every button, so nothing it rests on glows.
         xdotool mousemove --window "$win" 1 1; sleep 1
     fi
+    local clicker=""
+    if [[ $scenario == turning ]]; then
+        # The piece of row 1, column 5: design points (y up) on the game's 1280 x 800, letterboxed.
+        awk -v w="$w" -v h="$h" 'BEGIN { s = (w / 1280 < h / 800) ? w / 1280 : h / 800
+            printf "%d %d\n", (w - 1280 * s) / 2 + (126 + 640) * s, (h - 800 * s) / 2 + (400 - 82) * s }' >"$OUT/piece"
+        [[ $who == game ]] && xdotool mousemove --window "$win" $(cat "$OUT/piece")
+        (while :; do [[ $who == game ]] && xdotool click 1; sleep 0.3; done) & clicker=$!
+        sleep 0.5
+    fi
     local a b; a=$(threads_ns "$pid"); sleep "$STILL_SECONDS"; b=$(threads_ns "$pid")
+    [[ -n $clicker ]] && { kill "$clicker" 2>/dev/null || true; wait "$clicker" 2>/dev/null || true; }
     kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
     awk -v a="$a" -v b="$b" -v t="$STILL_SECONDS" 'BEGIN { printf "%.3f\n", (b - a) / 1e6 / (t * 60) }'
 }
@@ -157,16 +171,22 @@ for size in "1280 800" "2560 1440"; do
     Xvfb ":$STILL_DISPLAY" -screen 0 "${w}x${h}x24" -nolisten tcp >/dev/null 2>&1 &
     still_xvfb=$!
     for _ in $(seq 50); do DISPLAY=":$STILL_DISPLAY" xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-    for scenario in level page; do
+    scenarios="level page turning"
+    [[ "${ONLY:-}" == turning ]] && scenarios=turning
+    for scenario in $scenarios; do
         : >"$OUT/still.game"; : >"$OUT/still.bare"
         for _ in $(seq "$ROUNDS"); do
             for who in game bare; do DISPLAY=":$STILL_DISPLAY" still "$who" "$scenario" "$w" "$h" >>"$OUT/still.$who"; done
         done
-        row "still frame, $scenario, ${w}x$h: CPU" "$(median <"$OUT/still.game" | xargs printf '%.3f')" "$(median <"$OUT/still.bare" | xargs printf '%.3f')" " ms" "<= 0.15"
+        if [[ $scenario == turning ]]; then
+            row "piece turning, ${w}x$h: CPU" "$(median <"$OUT/still.game" | xargs printf '%.3f')" "$(median <"$OUT/still.bare" | xargs printf '%.3f')" " ms" "<= 0.8"
+        else
+            row "still frame, $scenario, ${w}x$h: CPU" "$(median <"$OUT/still.game" | xargs printf '%.3f')" "$(median <"$OUT/still.bare" | xargs printf '%.3f')" " ms" "<= 0.15"
+        fi
     done
     kill "$still_xvfb" 2>/dev/null || true; wait "$still_xvfb" 2>/dev/null || true
 done
-[[ "${ONLY:-}" == still ]] && exit 0
+[[ "${ONLY:-}" == still || "${ONLY:-}" == turning ]] && exit 0
 
 # Frames per second of level 1 while all cores but two spin: per round, each program's long run
 # and one-frame run, alternating; the median of the rounds, as a single run under load wanders.

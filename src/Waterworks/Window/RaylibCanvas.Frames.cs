@@ -4,11 +4,13 @@ namespace Waterworks.Window;
 
 /// <summary>
 /// The frame as a record of draws, compared with the frame before: the window as last drawn is
-/// kept in a picture of its size, and each frame draws again only where a draw changed (the
-/// boxes of the changed draws, inside which every draw that touches them is made again), then
-/// copies the picture in. A settled screen costs nothing: the window shows it already, and the
-/// frame is neither drawn nor swapped; a turning piece, running water or a pulsing ghost costs
-/// the pixels around it and one copy.
+/// kept, and each frame draws again only where a draw changed (the boxes of the changed draws,
+/// inside which every draw that touches them is made again). A settled screen costs nothing: the
+/// window shows it already, and the frame is neither drawn nor swapped. Where the driver can show
+/// boxes of the back buffer without a swap (see <see cref="FrontCopy"/>), the back buffer itself
+/// keeps the window's picture (RaylibCanvas.BackFrames.cs): a turning piece, running water or a
+/// pulsing ghost costs the pixels around it, drawn and shown. Elsewhere the picture is kept in a
+/// texture of the window's size, drawn again in the boxes and copied in whole, then swapped.
 /// </summary>
 public sealed partial class RaylibCanvas
 {
@@ -20,9 +22,10 @@ public sealed partial class RaylibCanvas
     private FrameRecord _previous = new();
     private RenderTexture2D _keptPicture;
     private readonly PictureCopy _copy = new();
-    // The kept picture shows the frame before, as recorded in _previous; the frame before changed
-    // over more than half the window. The first frame is kept whole, so the second draws only
-    // what changed: a full frame of drawing less in the first few, for 0-10 ms more start-up.
+    // The kept picture (or the back buffer, where it keeps the picture) shows the frame before,
+    // as recorded in _previous; the frame before changed over more than half the window. The
+    // first frame is kept whole, so the second draws only what changed: a full frame of drawing
+    // less in the first few, for 0-10 ms more start-up.
     private bool _keptShowsPrevious, _changedLargely;
     private System.Numerics.Vector2 _keptWindow;
     private int _artRemakes;
@@ -49,6 +52,8 @@ public sealed partial class RaylibCanvas
     private bool DrawRecord(bool redraw)
     {
         int w = (int)_window.X, h = (int)_window.Y;
+        _show = Showing.Swap;
+        if (KeepsInBackBuffer(w, h)) return DrawIntoBackBuffer(w, h, redraw);
         long window = (long)w * h;
         // Changes over more than half the window are drawn whole: straight into it when the frame
         // before changed as much (the screen is changing all over, and keeping it would only add
@@ -91,9 +96,15 @@ public sealed partial class RaylibCanvas
         return true;
     }
 
-    /// <summary>After a frame that drew nothing, the window's picture is drawn after all (for a screenshot of it).</summary>
+    /// <summary>After a frame that drew nothing, the window's picture is drawn after all (for a screenshot of it), to be shown whole.</summary>
     public void DrawKept()
     {
+        if (_show != Showing.Swap)
+        {
+            // The back buffer holds it already.
+            _show = Showing.Whole;
+            return;
+        }
         if (_keptShowsPrevious && _keptPicture.Id != 0) _copy.Draw(_keptPicture.Texture.Id, (int)_keptWindow.X, (int)_keptWindow.Y);
     }
 

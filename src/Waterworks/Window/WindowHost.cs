@@ -127,6 +127,12 @@ public sealed class WindowHost
     /// <summary>The frames a screenshot waits at most, past the last, for the window's art to be made.</summary>
     internal const int WaitForArt = 600;
 
+    // The longest the window goes without being shown whole, for a desktop that does not say when
+    // it lost the picture: a second. WATERWORKS_WHOLE_EVERY_MS sets another, so a test can look at
+    // a window shown by boxes alone for as long as it likes.
+    private static readonly long WholeEvery =
+        long.TryParse(Environment.GetEnvironmentVariable("WATERWORKS_WHOLE_EVERY_MS"), out var ms) && ms > 0 ? ms : 1000;
+
     /// <summary>Opens the window and runs frames until it is closed, the game quits, or the frame budget is spent (with a screenshot to take, once the art it shows is made).</summary>
     /// <param name="script">Posts the input of each frame instead of the player, for a scripted run.</param>
     /// <param name="done">When it holds, the screenshot is taken and the window closes.</param>
@@ -191,7 +197,7 @@ public sealed class WindowHost
         var pacer = new FramePacer();
         long shownAt = 0;
         bool wasShown = false;
-        int frame = 0, framesDrawn = 0, asked = 0;
+        int frame = 0, framesDrawn = 0, byBoxes = 0, asked = 0;
         bool shotFailed = false, shot = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
@@ -229,7 +235,7 @@ public sealed class WindowHost
             long now = Environment.TickCount64;
             bool exposed = exposure.TakeAsked();
             asked += exposed ? 1 : 0;
-            bool redraw = exposed || !wasShown || now - shownAt >= 1000;
+            bool redraw = exposed || !wasShown || now - shownAt >= WholeEvery;
             bool drawn = shown && canvas.End(redraw);
             wasShown = shown;
             frame++;
@@ -255,9 +261,10 @@ public sealed class WindowHost
             }
             if (drawn)
             {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.SwapScreenBuffer();
-                shownAt = now;
+                // A frame shown by its changed boxes alone does not count as the window shown
+                // anew: a picture the desktop lost unsaid is still drawn whole once a second.
+                if (canvas.Show()) shownAt = now;
+                else byBoxes++;
                 framesDrawn++;
             }
             // The window's events of the next frame are read here, into the engine's input, once
@@ -271,7 +278,7 @@ public sealed class WindowHost
             if (frame == SettledFrame) CollectTheStart();
             if (last) break;
         }
-        Debug.Log($"The window drew {framesDrawn} of {frame} frames; the desktop asked for its picture again {asked} times");
+        Debug.Log($"The window drew {framesDrawn} of {frame} frames, {byBoxes} of them shown by their changed boxes alone; the desktop asked for its picture again {asked} times");
         // The window as the player last had it out of full screen, for the next start.
         place.Store();
         input?.Dispose();

@@ -22,6 +22,9 @@ public sealed class PngImage
 
     public static PngImage Read(string path) => Read(File.ReadAllBytes(path));
 
+    /// <summary>A picture read some other way: rows top down, three bytes a pixel.</summary>
+    internal static PngImage FromRgb(int width, int height, byte[] rgb) => new() { Width = width, Height = height, _channels = 3, _pixels = rgb };
+
     public static PngImage Read(byte[] data)
     {
         if (data.Length < 8 || data[1] != 'P' || data[2] != 'N' || data[3] != 'G') throw new InvalidDataException("not a PNG");
