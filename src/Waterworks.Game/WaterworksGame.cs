@@ -38,5 +38,7 @@ public static class WaterworksGame
         Services.KorvaneAds.ResetStatics();
         Services.timeSinceStart.ResetStatics();
         Sound.SoundManager.ResetStatics();
+        Settings.PauseMenu.ResetStatics();
+        Settings.SettingsPage.ResetStatics();
     }
 }

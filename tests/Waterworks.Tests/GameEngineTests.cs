@@ -6,6 +6,7 @@ using Waterworks.Game.Menus;
 using Waterworks.Game.Play;
 using Waterworks.Game.Progress;
 using Waterworks.Game.Services;
+using Waterworks.Tests.Menus;
 
 namespace Waterworks.Tests;
 
@@ -49,8 +50,17 @@ public class GameEngineTests
             Assert.NotNull(Analytics.Instance);
             Assert.NotNull(SaveGameManager.Instance);
             Assert.Equal(1, FactorErrors(first));
+            // Ended with the pause panel up, and the editor's board holding a piece.
+            first.Tap("Settings Button");
+            Assert.True(Game.Settings.PauseMenu.AnyShowing);
+            Game.Editor.EditorDraft.Board.Shapes[0] = Puzzle.Grid.Straight;
         }
         AssertNothingLeft();
+        Assert.False(Game.Settings.PauseMenu.AnyShowing);
+        Assert.False(Game.Settings.SettingsPage.AnyShowing);
+        Assert.Equal(0, Game.Editor.EditorDraft.Board.PieceCount);
+        Assert.False(InputManager.isEditorScene);
+        Assert.False(GuestLevel.IsOpen || GuestLevel.FromEditor);
 
         using var second = new GameHarness();
         second.RemoteConfig.Set(Experiments.DifFactor, WrongFactor);

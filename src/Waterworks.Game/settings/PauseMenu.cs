@@ -20,6 +20,9 @@ public sealed class PauseMenu : Component
     public static bool AnyShowing => _showing != null && _showing.GameObject.IsAlive && _showing.Showing;
     private static PauseMenu? _showing;
 
+    /// <summary>A game that ended with this page open leaves none showing for the next.</summary>
+    internal static void ResetStatics() => _showing = null;
+
     public void Open()
     {
         _showing = this;

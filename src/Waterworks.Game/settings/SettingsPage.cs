@@ -34,6 +34,9 @@ public sealed class SettingsPage : Component
     public static bool AnyShowing => _showing != null && _showing.GameObject.IsAlive && _showing.Showing;
     private static SettingsPage? _showing;
 
+    /// <summary>A game that ended with this page open leaves none showing for the next.</summary>
+    internal static void ResetStatics() => _showing = null;
+
     public void Open()
     {
         _showing = this;

@@ -57,8 +57,10 @@ public class GamepadTests
         foreach (var (row, column) in game.SolutionTaps())
         {
             bool stick = turn++ % 2 == 0;
-            while (keys.Row != row) Push(game, pad, Towards(Math.Sign(row - keys.Row), 0, stick));
-            while (keys.Column != column) Push(game, pad, Towards(0, Math.Sign(column - keys.Column), stick));
+            // Bounded, so a ring that stops following fails here instead of waiting for ever.
+            for (int i = 0; i < 20 && keys.Row != row; i++) Push(game, pad, Towards(Math.Sign(row - keys.Row), 0, stick));
+            for (int i = 0; i < 20 && keys.Column != column; i++) Push(game, pad, Towards(0, Math.Sign(column - keys.Column), stick));
+            Assert.Equal((row, column), (keys.Row, keys.Column));
             Push(game, pad, Idle with { A = true });
             Assert.True(game.Host.RunUntil(() => !game.PieceAt(row, column).IsPlaying, 120));
         }
