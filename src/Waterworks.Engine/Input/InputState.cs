@@ -34,6 +34,15 @@ public sealed class InputState
     public IReadOnlyList<Vector2> AltPresses => _altPresses;
 
     public bool KeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>How many times a key went down in this frame: quick taps of Backspace all count.</summary>
+    public int KeyPresses(Key key)
+    {
+        int n = 0;
+        foreach (var k in _pressed)
+            if (k == key) n++;
+        return n;
+    }
     public bool KeyReleased(Key key) => _released.Contains(key);
 
     /// <summary>Takes a key's press and release out of this frame, for a dialog that answers the key itself.</summary>
@@ -158,6 +167,7 @@ public static class Input
     public static bool BackKeyReleased => State?.BackReleased ?? false;
     public static bool GetKeyUp(Key key) => State?.KeyReleased(key) ?? false;
     public static bool GetKeyDown(Key key) => State?.KeyPressed(key) ?? false;
+    public static int KeyPresses(Key key) => State?.KeyPresses(key) ?? 0;
     public static string TypedText => State?.TypedText ?? "";
     public static IReadOnlyList<Vector2> AltPresses => State?.AltPresses ?? Array.Empty<Vector2>();
 }

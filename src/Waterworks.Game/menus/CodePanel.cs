@@ -40,7 +40,8 @@ public sealed class CodePanel : Component
     {
         if (!Showing) return;
         Add(Input.TypedText);
-        if (Input.GetKeyDown(Key.Erase) && Entered.Length > 0) Entered = Entered[..^1];
+        // Every Backspace of the frame takes one character back, however quickly they came.
+        Entered = Entered[..Math.Max(0, Entered.Length - Input.KeyPresses(Key.Erase))];
         if (Input.GetKeyDown(Key.Paste)) Paste();
         // Enter plays the code unless the focus frame is on a button, which Enter presses instead.
         if (Input.GetKeyDown(Key.Enter) && !EngineRuntime.Require().FindAll<ButtonFocus>().Any(f => f.Focused != null)) Play();

@@ -101,7 +101,9 @@ public class LevelCodePlayTests
             game.Press(Key.Enter);
             Assert.Equal(line, panel._fault!.text);
             Assert.True(panel._fault.GameObject.ActiveSelf);
-            for (int i = 0; i < typed.Length; i++) game.Press(Key.Erase);
+            // Quick taps of Backspace, several in one frame, each take a character back.
+            for (int i = 0; i < typed.Length + 2; i++) game.Host.Post(InputEvent.Pressed(Key.Erase));
+            game.Host.Step(game.Host.FrameSeconds);
             Assert.Equal("", panel.Entered);
         }
         game.Host.RunFrames(5);
