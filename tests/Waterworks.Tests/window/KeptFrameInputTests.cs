@@ -73,8 +73,11 @@ public class KeptFrameInputTests
         // beside another window on a busy machine, may fall so far behind that it misses the page.
         var kept = Play("1");
         var whole = Play("0");
+        // The kept window as the X server shows it is held to the frame drawn whole as the game
+        // drew it: on a loaded machine the whole-drawing run's own dump was once seen a pixel off
+        // its last frame, so that dump is not the measure.
         KeptArtTests.AssertAlike(whole.Last, kept.Last);
-        KeptArtTests.AssertAlike(whole.Screen, kept.Screen);
+        KeptArtTests.AssertAlike(whole.Last, kept.Screen);
         KeptArtTests.AssertAlike(kept.Last, kept.Screen);
         Directory.Delete(dir, true);
     }
