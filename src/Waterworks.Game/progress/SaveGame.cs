@@ -59,6 +59,9 @@ public sealed class SaveGame
         if (HasWorld(world)) worlds[world - 1].state = WorldState.Unlocked;
     }
 
+    /// <summary>Whether a world of the record stands unlocked already (false for one it does not hold).</summary>
+    public bool IsWorldUnlocked(int world) => HasWorld(world) && worlds[world - 1].state == WorldState.Unlocked;
+
     public void SetWorldLocked(int world)
     {
         if (HasWorld(world)) worlds[world - 1].state = WorldState.Locked;

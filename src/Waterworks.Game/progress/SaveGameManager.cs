@@ -113,6 +113,24 @@ public sealed class SaveGameManager : Component
         SaveGame(game);
     }
 
+    /// <summary>
+    /// Opens several worlds in one write of the save file, and writes nothing when they all stand
+    /// open already: the start opens the owned worlds every time, and a write per world (each
+    /// flushed to the disk) cost the first frame its time for a record that did not change.
+    /// </summary>
+    public static void SaveWorldsUnlocked(IEnumerable<int> worlds)
+    {
+        var game = GetSaveGame();
+        bool changed = false;
+        foreach (var world in worlds)
+        {
+            if (game.IsWorldUnlocked(world)) continue;
+            game.SetWorldUnlocked(world);
+            changed = true;
+        }
+        if (changed) SaveGame(game);
+    }
+
     public static void SaveWorldLocked(int world)
     {
         var game = GetSaveGame();

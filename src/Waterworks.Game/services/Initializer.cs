@@ -21,7 +21,7 @@ public sealed class Initializer : Component
 
     protected override void Start()
     {
-        foreach (var world in OwnedWorlds) SaveGameManager.SaveWorldUnlocked(world);
+        SaveGameManager.SaveWorldsUnlocked(OwnedWorlds);
         foreach (var page in EngineRuntime.Require().FindAll<IWorldSelectPage>()) page.UpdateWorlds();
         SaveGameManager.defaultHints();
         Debug.Log("Having " + Numbers.Text(SaveGameManager.Hints()));

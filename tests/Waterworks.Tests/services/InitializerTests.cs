@@ -98,6 +98,27 @@ public class InitializerTests
     }
 
     [Fact]
+    public void A_later_start_with_every_world_open_writes_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("waterworks-restart-").FullName;
+        try
+        {
+            using (var first = new ServiceHost(dataDir: dir)) StartGame(first);
+            var path = new SaveFile(dir).Path;
+            var written = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            File.SetLastWriteTimeUtc(path, written);
+            using var second = new ServiceHost(dataDir: dir);
+            StartGame(second);
+            Assert.Equal(AllOpen, SavedStates());
+            Assert.Equal(written, File.GetLastWriteTimeUtc(path));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Remote_values_win_over_the_handed_over_defaults()
     {
         using var host = new ServiceHost(new MemoryRemoteConfig(new Dictionary<string, string> { [Experiments.DifFactor] = "50" }));
