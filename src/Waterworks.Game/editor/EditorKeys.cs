@@ -48,10 +48,14 @@ public sealed class EditorKeys : Component
             _pointer = input.Pointer;
         }
         bool arrows = TakesArrows;
-        if (arrows && (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W))) Move(-1, 0);
-        if (arrows && (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S))) Move(1, 0);
-        if (arrows && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A))) Move(0, -1);
-        if (arrows && (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D))) Move(0, 1);
+        int row = Row, column = Column;
+        if (arrows && Play.RingSteps.Step(input, ref row, ref column))
+        {
+            _keyed = true;
+            _pointed = false;
+            (Row, Column) = (row, column);
+            Place();
+        }
         bool onBoard = arrows && _buttons?.Focused == null;
         if (onBoard && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter))) _board.Cycle(Target(input));
         if (onBoard && input.KeyPressed(Key.R)) _board.Turn(Target(input));
@@ -70,15 +74,6 @@ public sealed class EditorKeys : Component
         }
         _keyed = true;
         return Grid.Cell(Row, Column);
-    }
-
-    private void Move(int rows, int columns)
-    {
-        _keyed = true;
-        _pointed = false;
-        Row = Math.Clamp(Row + rows, 0, BoardShape.Rows - 1);
-        Column = Math.Clamp(Column + columns, 0, BoardShape.Columns - 1);
-        Place();
     }
 
     private void Place()

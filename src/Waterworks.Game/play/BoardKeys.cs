@@ -68,10 +68,11 @@ public sealed class BoardKeys : Component
             _pointer = input.Pointer;
         }
         bool arrows = TakesArrows;
-        if (arrows && (input.KeyPressed(Key.Up) || input.KeyPressed(Key.W))) Move(-1, 0);
-        if (arrows && (input.KeyPressed(Key.Down) || input.KeyPressed(Key.S))) Move(1, 0);
-        if (arrows && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A))) Move(0, -1);
-        if (arrows && (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D))) Move(0, 1);
+        if (arrows && RingSteps.Step(input, ref _row, ref _column))
+        {
+            _keyed = true;
+            Place();
+        }
 
         bool result = _controller?._gameUIManager?.ResultShowing ?? false;
         if (arrows && _buttons?.Focused == null && (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter)))
@@ -99,14 +100,6 @@ public sealed class BoardKeys : Component
         var runtime = EngineRuntime.Require();
         var screen = runtime.Camera.WorldToScreenPoint(new Vector3(GameLayout.CellCentre(_row, _column), 0));
         return runtime.Events.WidgetAt(screen) != null;
-    }
-
-    private void Move(int rows, int columns)
-    {
-        _keyed = true;
-        _row = Math.Clamp(_row + rows, 0, BoardShape.Rows - 1);
-        _column = Math.Clamp(_column + columns, 0, BoardShape.Columns - 1);
-        Place();
     }
 
     private void Place()
