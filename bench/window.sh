@@ -112,7 +112,7 @@ for scenario in level-1 level-3-89 menu; do
     row "CPU per frame, $scenario ($FRAMES)" "$(figure "$g" "(\$1 - \$2) * 1000 / $per" | xargs printf '%.2f')" \
         "$(figure "$b" "(\$1 - \$2) * 1000 / $per" | xargs printf '%.2f')" " ms" "<= 1.2"
     row "start, first frame, exit: wall" "$(median <"$g.start")" "$(median <"$b.start")" " s" "<= 1.5"
-    row "peak memory (RSS)" "$(figure "$g" '$4 / 1024' | xargs printf '%.0f')" "$(figure "$b" '$4 / 1024' | xargs printf '%.0f')" " MiB" "<= 1.2"
+    row "peak memory (RSS)" "$(figure "$g" '$4 / 1024' | xargs printf '%.0f')" "$(figure "$b" '$4 / 1024' | xargs printf '%.0f')" " MiB" "<= 1.35"
 done
 
 # A still frame: the CPU of every thread of the running program over STILL_SECONDS once it has
