@@ -114,11 +114,12 @@ public sealed class SaveGameManager : Component
     }
 
     /// <summary>
-    /// Opens several worlds in one write of the save file, and writes nothing when they all stand
-    /// open already: the start opens the owned worlds every time, and a write per world (each
-    /// flushed to the disk) cost the first frame its time for a record that did not change.
+    /// The start's work on the record in one write of the save file: the owned worlds opened and,
+    /// for a new record, its starting hints (as <see cref="defaultHints"/> gives them). Nothing is
+    /// written when the worlds stand open and the hints were granted already: a write per world
+    /// and one for the hints, each flushed to the disk, cost the first frame its time.
     /// </summary>
-    public static void SaveWorldsUnlocked(IEnumerable<int> worlds)
+    public static void OpenForPlay(IEnumerable<int> worlds)
     {
         var game = GetSaveGame();
         bool changed = false;
@@ -126,6 +127,12 @@ public sealed class SaveGameManager : Component
         {
             if (game.IsWorldUnlocked(world)) continue;
             game.SetWorldUnlocked(world);
+            changed = true;
+        }
+        if (!game.populateDefaults)
+        {
+            game.noHints = DefaultHints;
+            game.populateDefaults = true;
             changed = true;
         }
         if (changed) SaveGame(game);

@@ -21,9 +21,8 @@ public sealed class Initializer : Component
 
     protected override void Start()
     {
-        SaveGameManager.SaveWorldsUnlocked(OwnedWorlds);
+        SaveGameManager.OpenForPlay(OwnedWorlds);
         foreach (var page in EngineRuntime.Require().FindAll<IWorldSelectPage>()) page.UpdateWorlds();
-        SaveGameManager.defaultHints();
         Debug.Log("Having " + Numbers.Text(SaveGameManager.Hints()));
     }
 
