@@ -49,6 +49,22 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Empty(_game.Log.Errors);
     }
 
+    [Fact]
+    public void A_save_killed_before_its_rename_leaves_clutter_that_the_next_visit_clears_once_it_is_old()
+    {
+        MyLevels.Save(Data, WithMoves(LevelTexts.Example, 1));
+        string Temp(string name) => Path.Combine(Folder, name);
+        var old = Temp("2.txt." + new string('a', 32) + ".tmp");
+        var young = Temp("3.txt." + new string('b', 32) + ".tmp");
+        var other = Temp("notes.tmp");
+        foreach (var file in new[] { old, young, other }) File.WriteAllText(file, "half a level");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddHours(-1));
+        Assert.Equal([1], MyLevels.Load(Data).Select(l => l.Number));
+        // A young one may be a live writer's; a file the game did not name so is not its to remove.
+        Assert.Equal((false, true, true), (File.Exists(old), File.Exists(young), File.Exists(other)));
+    }
+
     public static TheoryData<string, string, string> Refused() => new()
     {
         { "not a level", "not a level\n", "malformed: it has 1 lines, not 13" },
