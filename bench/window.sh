@@ -140,9 +140,9 @@ still() { # who scenario width height: prints milliseconds of CPU a frame
     # The pictures of the art are made over the first frames: more of them, for longer, in a larger window.
     sleep "$(( w > 2000 ? 6 : 3 ))"
     if [[ $who == game && $scenario == page ]]; then
-        # The menu's play button, then the first world: design points, letterboxed as the camera does.
-        at() { awk -v dx="$1" -v dy="$2" -v w="$w" -v h="$h" 'BEGIN { s = (w / 1600 < h / 1000) ? w / 1600 : h / 1000
-            printf "%d %d", (w - 1600 * s) / 2 + (dx + 800) * s, (h - 1000 * s) / 2 + (500 - dy) * s }'; }
+        # The menu's play button, then the first world: design points on the game's 1280 x 800, letterboxed as the camera does.
+        at() { awk -v dx="$1" -v dy="$2" -v w="$w" -v h="$h" 'BEGIN { s = (w / 1280 < h / 800) ? w / 1280 : h / 800
+            printf "%d %d", (w - 1280 * s) / 2 + (dx + 640) * s, (h - 800 * s) / 2 + (400 - dy) * s }'; }
         xdotool mousemove --window "$win" $(at 0 -20) click 1; sleep 1
         xdotool mousemove --window "$win" $(at -390 0) click 1; sleep 2
         # The pointer away from every button, so nothing it rests on glows.
