@@ -91,6 +91,37 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that killed writers left anywhere in a folder of files written
+    /// whole (such as the player's levels, whose names are not known beforehand), once older than
+    /// <paramref name="minimumAge"/>; looks at no more than <paramref name="most"/> of them a call.
+    /// Files this class did not name are left alone.
+    /// </summary>
+    public static void RemoveLeftoversIn(string folder, TimeSpan minimumAge, int most)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TempSuffix).Take(most))
+            {
+                if (IsTemporaryName(Path.GetFileName(file)) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) >= minimumAge) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are only clutter; the next call tries again.
+        }
+    }
+
+    // "<target's name>.<32 hex digits>.tmp", as the writes above name them.
+    private static bool IsTemporaryName(string name)
+    {
+        if (!name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        var stem = name[..^TempSuffix.Length];
+        int dot = stem.LastIndexOf('.');
+        return dot > 0 && stem.Length - dot - 1 == 32 && stem[(dot + 1)..].All(char.IsAsciiHexDigitLower);
+    }
+
     private static void TryDelete(string file)
     {
         try

@@ -44,9 +44,9 @@ public static class GuestLevel
     }
 
     /// <summary>Plays a board of the editor's (proven by the caller); leaving it goes back to the editor.</summary>
-    public static void OpenFromEditor(string text, string code)
+    public static void OpenFromEditor(Puzzle.LevelBoard board)
     {
-        Open(text, code);
+        Open(board.ToText(), LevelCode.Encode(board));
         FromEditor = true;
     }
 

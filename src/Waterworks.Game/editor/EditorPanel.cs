@@ -93,8 +93,8 @@ public sealed class EditorPanel : Component
     /// <summary>Plays the board in the game scene with the usual rules; leaving it comes back here.</summary>
     public void Test()
     {
-        if (_board?.Verdict is not { CanSave: true, Text: { } text }) return;
-        GuestLevel.OpenFromEditor(text, LevelCode.Encode(_board.Board));
+        if (_board is not { Verdict.CanSave: true }) return;
+        GuestLevel.OpenFromEditor(_board.Board);
         SceneManager.LoadScene(InputManager.GameSceneName);
     }
 

@@ -3,7 +3,6 @@ using Waterworks.Game.Board;
 using Waterworks.Game.Localisation;
 using Waterworks.Game.Menus;
 using Waterworks.Game.Progress;
-using Waterworks.Puzzle;
 
 namespace Waterworks.Game.Editor;
 
@@ -100,8 +99,7 @@ public sealed class MyLevelsPanel : Component
     /// <summary>Plays a saved level with the usual rules; leaving it comes back to the editor.</summary>
     public void Play(MyLevel level)
     {
-        var text = level.Board.ToText();
-        GuestLevel.OpenFromEditor(text, LevelCode.Encode(level.Board));
+        GuestLevel.OpenFromEditor(level.Board);
         SceneManager.LoadScene(InputManager.GameSceneName);
     }
 

@@ -34,7 +34,8 @@ public static class MyLevels
         var levels = new List<MyLevel>();
         var folder = FolderOf(dataFolder);
         if (!UsableFolder(folder, "read") || !Directory.Exists(folder)) return levels;
-        RemoveLeftovers(folder);
+        // What a save killed before its rename left; one older than ten minutes belongs to no live writer.
+        AtomicFile.RemoveLeftoversIn(folder, TimeSpan.FromMinutes(10), Most);
         for (int number = 1; number <= Most; number++)
         {
             var path = PathOf(dataFolder, number);
@@ -42,27 +43,6 @@ public static class MyLevels
             if (Read(folder, path) is { } board) levels.Add(new MyLevel(number, path, board));
         }
         return levels;
-    }
-
-    // What a save killed before its rename leaves: "N.txt.<32 hex digits>.tmp", as the save file's
-    // writer names its temporary files. One older than ten minutes belongs to no live writer.
-    private static readonly System.Text.RegularExpressions.Regex Leftover = new(@"^\d{1,3}\.txt\.[0-9a-f]{32}\.tmp$");
-
-    private static void RemoveLeftovers(string folder)
-    {
-        try
-        {
-            foreach (var file in Directory.EnumerateFiles(folder, "*.tmp").Take(Most))
-            {
-                var info = new FileInfo(file);
-                if (!Leftover.IsMatch(info.Name) || info.Attributes.HasFlag(FileAttributes.ReparsePoint)) continue;
-                if (DateTime.UtcNow - info.LastWriteTimeUtc >= TimeSpan.FromMinutes(10)) info.Delete();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are only clutter: the next visit tries again.
-        }
     }
 
     /// <summary>
