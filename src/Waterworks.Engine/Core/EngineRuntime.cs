@@ -328,15 +328,7 @@ public sealed partial class EngineRuntime
         Events.Process();
 
         var components = AllComponents(_frameComponents);
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.Stage == ComponentStage.Awake && Runs(c))
-            {
-                c.Enter(ComponentStage.Started);
-                Call(c, FrameCall.Start);
-            }
-        }
+        StartAwake(components);
         // Only components with a call of their own are asked whether they run: most have none.
         for (int i = 0; i < components.Count; i++)
             if (components[i].HasUpdate && components[i].Stage == ComponentStage.Started && Runs(components[i])) Call(components[i], FrameCall.Update);
@@ -354,6 +346,32 @@ public sealed partial class EngineRuntime
         Routines.ResumeAtEndOfFrame();
         FlushDestroyed();
         if (_pendingLoad != null) LoadSceneNow(_pendingLoad);
+    }
+
+    /// <summary>
+    /// Gives every awake component its start now, as the next frame would before its updates:
+    /// the window's start calls it on the scene it loads while the window opens, so that the
+    /// first frame, which the player waits for, has only its updates and drawing left. What the
+    /// starts create starts in the frame after them, as always.
+    /// </summary>
+    public void StartAwakeNow()
+    {
+        var components = AllComponents(_frameComponents);
+        StartAwake(components);
+        components.Clear();
+    }
+
+    private void StartAwake(List<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Stage == ComponentStage.Awake && Runs(c))
+            {
+                c.Enter(ComponentStage.Started);
+                Call(c, FrameCall.Start);
+            }
+        }
     }
 
     // An object asked to go gets no more frame calls, though it stays until the frame ends.

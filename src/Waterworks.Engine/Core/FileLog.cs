@@ -4,12 +4,14 @@ namespace Waterworks.Engine;
 /// Appends lines to a text file and to standard error. A log is never worth the game: when the
 /// file cannot be opened or stops taking lines (a full disk, a file turned read-only), it is
 /// dropped with one line on standard error and the game goes on logging to standard error only.
+/// Lines from several threads (the start's, the audio device's) are written one at a time.
 /// </summary>
 public sealed class FileLog : ILogSink, IDisposable
 {
     private readonly string? _path;
     private readonly bool _toStderr;
     private StreamWriter? _writer;
+    private readonly object _gate = new();
 
     public FileLog(string? path, bool toStderr)
     {
@@ -31,23 +33,29 @@ public sealed class FileLog : ILogSink, IDisposable
     public void Write(LogLine line)
     {
         string text = Text(line);
-        if (_toStderr) TryStandardError(text);
-        if (_writer == null) return;
-        try
+        lock (_gate)
         {
-            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {text}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
-        {
-            Drop(e);
+            if (_toStderr) TryStandardError(text);
+            if (_writer == null) return;
+            try
+            {
+                _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {text}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+            {
+                Drop(e);
+            }
         }
     }
 
     public void Dispose()
     {
-        var writer = _writer;
-        _writer = null;
-        if (writer != null) Close(writer);
+        lock (_gate)
+        {
+            var writer = _writer;
+            _writer = null;
+            if (writer != null) Close(writer);
+        }
     }
 
     /// <summary>A line on standard error, as the log writes it when no game runs.</summary>

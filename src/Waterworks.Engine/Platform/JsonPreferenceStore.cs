@@ -158,8 +158,41 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     /// <summary>True while the file holds every value of the store: no change of this run is only in memory.</summary>
     public bool AllWritten { get; private set; } = true;
 
+    private int _holding;
+    private bool _held;
+
+    /// <summary>
+    /// Holds the writes back until the returned scope ends, and then writes the store once if
+    /// anything changed: for several values set together, such as at a start.
+    /// </summary>
+    public IDisposable HoldWrites()
+    {
+        _holding++;
+        return new WritesHeld(this);
+    }
+
+    private sealed class WritesHeld(JsonPreferenceStore store) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--store._holding > 0 || !store._held) return;
+            store._held = false;
+            store.Save();
+        }
+    }
+
     private void Save()
     {
+        if (_holding > 0)
+        {
+            _held = true;
+            AllWritten = false;
+            return;
+        }
         if (_unopenable)
         {
             AllWritten = false;
@@ -237,10 +270,12 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            var keys = values.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            foreach (var key in keys)
             {
-                if (value is int i) writer.WriteNumber(key, i);
-                else writer.WriteString(key, (string)value);
+                if (values[key] is int i) writer.WriteNumber(key, i);
+                else writer.WriteString(key, (string)values[key]);
             }
             writer.WriteEndObject();
         }

@@ -92,6 +92,8 @@ public static class PlayCommand
     private static void OpenAsked(GameSession session, int? world, int? level, bool unlocked)
     {
         var prefs = session.Services.Preferences;
+        // The world and the level go into the preference file together, in one write.
+        using var held = session.Preferences.HoldWrites();
         if (world is { } w) prefs.SetInt(PrefKeys.World, w);
         if (level is { } l)
         {

@@ -5,10 +5,11 @@ namespace Waterworks.Window;
 
 /// <summary>
 /// A start that will most likely open the game window opens it while the command line is still
-/// being read. The main thread, the only one that may touch the window, asks raylib for it
-/// (hidden) first of all, while another thread reads the command line and does what it says; the
-/// window's work is handed back to the main thread. A start that turns out to need no window (a
-/// mistake in the arguments) closes the hidden window again, unseen.
+/// being read. Another thread reads the command line and does what it says from the first moment,
+/// while the main thread, the only one that may touch the window, looks for the display and asks
+/// raylib for the window (hidden); the window's work is handed back to the main thread. A start
+/// that turns out to need no window (a mistake in the arguments) closes the hidden window again,
+/// unseen; one without a display opens none, and the command line says so.
 /// </summary>
 internal static class EarlyWindow
 {
@@ -20,12 +21,12 @@ internal static class EarlyWindow
     private static Thread? _main;
     private static bool _open;
 
-    /// <summary>
-    /// Whether the arguments name no tool and ask for no help, so they can only start the game, and
-    /// there is a display to show it on.
-    /// </summary>
+    // Set once raylib's library is loaded, or once it is known that it will not be.
+    private static readonly ManualResetEventSlim RaylibLoaded = new();
+
+    /// <summary>Whether the arguments name no tool and ask for no help, so they can only start the game.</summary>
     public static bool Applies(string[] args) =>
-        WindowHost.DisplayAvailable() && (args.Length == 0 || args[0].StartsWith('-') && !args.Any(a => Asks.Contains(a)));
+        args.Length == 0 || args[0].StartsWith('-') && !args.Any(a => Asks.Contains(a));
 
     /// <summary>Reads and acts on the command line on another thread while this one opens the window; gives its exit code.</summary>
     public static int Run(string[] args, Func<string[], int> readAndAct)
@@ -36,10 +37,9 @@ internal static class EarlyWindow
             _work = new Queue<Action>();
             _readerDone = false;
         }
+        RaylibLoaded.Reset();
         int code = 0;
         ExceptionDispatchInfo? failure = null;
-        // raylib's library is loaded before the other thread needs it, by its first call.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var reader = new Thread(() =>
         {
             try
@@ -60,8 +60,17 @@ internal static class EarlyWindow
             }
         }) { Name = "Waterworks command line" };
         reader.Start();
-        WindowHost.OpenHidden();
-        _open = true;
+        // Without a display the command line says so (the game's start asks the same probe, and
+        // waits for its answer) and no window is opened.
+        if (WindowHost.DisplayAvailable())
+        {
+            // raylib's library is loaded by its first call, on this thread.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLoaded.Set();
+            WindowHost.OpenHidden();
+            _open = true;
+        }
+        RaylibLoaded.Set();
         while (NextWork() is { } work) work();
         reader.Join();
         CloseIfOpen();
@@ -114,6 +123,15 @@ internal static class EarlyWindow
             _work!.Enqueue(work);
             Monitor.PulseAll(Gate);
         }
+    }
+
+    /// <summary>
+    /// Waits, on the thread that reads the command line, until the main thread has loaded raylib's
+    /// library (its first call loads it), so that the game's start may look into it.
+    /// </summary>
+    public static void AwaitRaylib()
+    {
+        if (Running && Thread.CurrentThread != _main) RaylibLoaded.Wait();
     }
 
     /// <summary>Whether the command line is read on another thread than the window's.</summary>

@@ -17,7 +17,18 @@ public sealed class RaylibAudio : IAudioService
     private readonly List<RaylibSound> _sounds = new();
     private float _musicVolume = 1, _effectsVolume = 1;
 
-    public bool DeviceReady { get; private set; }
+    private bool _deviceReady;
+    private Thread? _opening;
+
+    /// <summary>Whether sound reaches a device; asked while the device opens, waits until it is open.</summary>
+    public bool DeviceReady
+    {
+        get
+        {
+            AwaitOpen();
+            return _deviceReady;
+        }
+    }
 
     public float MusicVolume
     {
@@ -40,26 +51,45 @@ public sealed class RaylibAudio : IAudioService
         }
     }
 
-    /// <summary>Opens the audio device; called once the window is open.</summary>
+    /// <summary>Opens the audio device, once raylib's library is loaded.</summary>
     public void Open()
     {
         // raylib's own warning would be a second line for the same news.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        DeviceReady = Raylib.IsAudioDeviceReady();
+        _deviceReady = Raylib.IsAudioDeviceReady();
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        Debug.Log(DeviceReady ? "Audio device opened" : "No audio device: the game runs silently");
+        Debug.Log(_deviceReady ? "Audio device opened" : "No audio device: the game runs silently");
+    }
+
+    /// <summary>
+    /// Opens the audio device on a thread of its own (some twenty milliseconds, most of it the
+    /// sound system's own start), while the caller goes on; the first use of the sound waits for it.
+    /// </summary>
+    public void OpenAside()
+    {
+        _opening = new Thread(Open) { Name = "Waterworks audio", IsBackground = true };
+        _opening.Start();
+    }
+
+    private void AwaitOpen()
+    {
+        var opening = _opening;
+        if (opening == null || opening == Thread.CurrentThread) return;
+        opening.Join();
+        _opening = null;
     }
 
     /// <summary>Stops every stream and closes the device; streams stopped later have nothing left to free.</summary>
     public void Close()
     {
+        AwaitOpen();
         foreach (var stream in _open.ToList()) stream.Stop();
         foreach (var sound in _sounds) sound.Unload();
         _sounds.Clear();
-        if (DeviceReady) Raylib.CloseAudioDevice();
-        DeviceReady = false;
+        if (_deviceReady) Raylib.CloseAudioDevice();
+        _deviceReady = false;
     }
 
     public IMusicStream? PlayMusic(string name, string file, bool loop) => Play(name, file, loop, effect: false);

@@ -35,7 +35,13 @@ public sealed class WindowHost
     /// on after its toolkit failed to connect and dies in its first graphics call, so a DISPLAY
     /// naming a server that is not there is tried here first.
     /// </summary>
-    public static bool DisplayAvailable() => _displayAvailable ??= ProbeDisplay();
+    /// <remarks>Asked by two threads at once at a start, the display is probed once and both wait for the answer.</remarks>
+    public static bool DisplayAvailable()
+    {
+        lock (ProbeGate) return _displayAvailable ??= ProbeDisplay();
+    }
+
+    private static readonly object ProbeGate = new();
 
     /// <summary>The error line for a start without a display, with the display asked for and how it failed when known.</summary>
     public static string NoDisplayMessage => _noOpenGl || OperatingSystem.IsWindows()
@@ -144,6 +150,7 @@ public sealed class WindowHost
         // window opened early has loaded it already). The game is made while raylib opens the
         // window and its graphics context; the window is the main thread's.
         if (!EarlyWindow.Running) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        else EarlyWindow.AwaitRaylib();
         var starting = WindowStart.Begin(_makeGame, firstScene);
         return EarlyWindow.OnMainThread(() => Run(starting, frames, screenshot, script, done, shoot, shots));
     }
@@ -187,7 +194,7 @@ public sealed class WindowHost
         using var input = script == null ? new WindowInput(_runtime.Input, start.Symbols, start.SymbolsMissing) : null;
         var fonts = start.Fonts;
         using var canvas = new RaylibCanvas(fonts);
-        var icon = new WindowIcon();
+        var icon = start.Icon ?? new WindowIcon();
         var place = new WindowPlaceKeeper(_runtime.Services.Preferences);
         _runtime.Camera.ScreenSize = ScreenSize();
         // F11 and the game's own settings both ask through the display mode; the window follows it.

@@ -4,14 +4,15 @@ using Waterworks.Engine;
 namespace Waterworks.Window;
 
 /// <summary>
-/// What the window needs of the game before its first frame, made on two worker threads while
-/// raylib opens the window and its graphics context on the main thread (the longest wait of a
-/// start). One makes the engine with its session, opens the audio device and loads the first
-/// scene; the other finds the loaded raylib's hidden functions, sets up the JSON reader that the
-/// scene's language manager is the first to use, reads the default font and readies the save
-/// record's writer and reader for the first frame. None of it touches
-/// the graphics context, and the main thread uses none of it until <see cref="Finish"/> has
-/// waited for both; from then on everything runs on the main thread as before.
+/// What the window needs of the game before its first frame, made on worker threads while raylib
+/// opens the window and its graphics context on the main thread (the longest wait of a start).
+/// One makes the engine with its session, loads the first scene and starts its components, while
+/// the audio device opens on a thread of its own; the other starts painting the window's icon,
+/// finds the loaded raylib's hidden functions, sets up the JSON reader that the scene's language
+/// manager is the first to use, reads the default font and readies the save record's writer and
+/// reader for the scene's start. None of it touches the graphics context, and the main thread
+/// uses none of it until <see cref="Finish"/> has waited for both; from then on everything runs
+/// on the main thread as before.
 /// </summary>
 internal sealed class WindowStart
 {
@@ -35,6 +36,8 @@ internal sealed class WindowStart
 
     public EngineRuntime Runtime => _runtime ?? throw new InvalidOperationException("The game is not made yet");
     public FontCache Fonts => _fonts ?? throw new InvalidOperationException("The game is not made yet");
+    /// <summary>The window's icon, its pictures painted on a worker from the start on.</summary>
+    public WindowIcon? Icon { get; private set; }
     public NativeSymbols? Symbols { get; private set; }
     /// <summary>Why the hidden functions cannot be used, when they cannot.</summary>
     public string? SymbolsMissing { get; private set; }
@@ -64,8 +67,9 @@ internal sealed class WindowStart
         {
             var runtime = _runtime = makeGame();
             _made.Set();
-            (runtime.Services.Audio as RaylibAudio)?.Open();
+            (runtime.Services.Audio as RaylibAudio)?.OpenAside();
             runtime.LoadSceneNow(firstScene);
+            runtime.StartAwakeNow();
         }
         catch (Exception e)
         {
@@ -81,6 +85,7 @@ internal sealed class WindowStart
     {
         try
         {
+            Icon = new WindowIcon();
             Symbols = NativeSymbols.ForLoadedRaylib(out var why);
             SymbolsMissing = why;
             // Its first use costs some 20 milliseconds of setting up; an empty record reads nothing.
@@ -90,9 +95,9 @@ internal sealed class WindowStart
             // The default font's file is read now; a language's own font once its first label shows.
             _fonts = new FontCache(_runtime.Services.Resources, _fontErrors.Error);
             _fonts.Shaper.Face(null);
-            // The first frame is the first to use the save record's writer and reader (the
-            // start-up initialiser writes the save four times) and the analytics' line writer:
-            // a record written and read back in memory, and a line made, ready them here instead.
+            // The scene's start is the first to use the save record's writer and reader (the
+            // start-up initialiser writes the save) and the analytics' line writer: a record
+            // written and read back in memory, and a line made, ready them here beside it.
             Game.Progress.SaveGameReader.Read(Game.Progress.SaveGameWriter.Write(new Game.Progress.SaveGame()), []);
             Game.Services.AnalyticsSink.NamedEvent.Line("start", _ => { });
         }

@@ -65,6 +65,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Starting_a_loaded_scene_ahead_of_its_first_frame_starts_each_component_once_and_what_a_start_makes_starts_a_frame_later()
+    {
+        Probe.Calls = new();
+        using var host = Host(_ =>
+        {
+            new GameObject("a").AddComponent<Probe>().Tag = "a";
+            var b = new GameObject("b");
+            b.AddComponent<Probe>().Tag = "b";
+            b.AddComponent<Maker>();
+        });
+        host.LoadScene("Test");
+        host.Runtime.StartAwakeNow();
+        Assert.Equal(new[] { "a:awake", "a:enable", "b:awake", "b:enable", "a:loaded Test", "b:loaded Test", "a:start", "b:start", "made:awake", "made:enable" }, Probe.Calls);
+        Probe.Calls.Clear();
+        host.RunFrames(1);
+        Assert.Equal(new[] { "made:start", "a:update", "b:update", "made:update" }, Probe.Calls);
+    }
+
+    // Makes another object in its start, as a board makes its pieces.
+    private sealed class Maker : Component
+    {
+        protected internal override void Start() => new GameObject("made").AddComponent<Made>();
+    }
+
+    private sealed class Made : Component
+    {
+        protected internal override void Awake() => Probe.Calls.Add("made:awake");
+        protected internal override void OnEnable() => Probe.Calls.Add("made:enable");
+        protected internal override void Start() => Probe.Calls.Add("made:start");
+        protected internal override void Update() => Probe.Calls.Add("made:update");
+    }
+
+    [Fact]
     public void Destroyed_objects_go_at_the_end_of_the_frame_and_take_their_routines_with_them()
     {
         Probe.Calls = new();

@@ -33,6 +33,26 @@ public sealed class JsonPreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Values_set_while_writes_are_held_go_into_the_file_together_once_the_hold_ends()
+    {
+        var store = new JsonPreferenceStore(_data.Folder);
+        store.SetInt(PrefKeys.Sound, 1);
+        var before = File.ReadAllText(PrefsPath);
+        using (store.HoldWrites())
+        {
+            store.SetInt(PrefKeys.World, 3);
+            using (store.HoldWrites()) store.SetInt(PrefKeys.Level, 89);
+            // The inner hold's end writes nothing while the outer one holds.
+            Assert.Equal(before, File.ReadAllText(PrefsPath));
+            Assert.False(store.AllWritten);
+            Assert.Equal(89, store.GetInt(PrefKeys.Level));
+        }
+        Assert.True(store.AllWritten);
+        var next = new JsonPreferenceStore(_data.Folder);
+        Assert.Equal(new Dictionary<string, object> { [PrefKeys.Sound] = 1, [PrefKeys.World] = 3, [PrefKeys.Level] = 89 }, next.Snapshot());
+    }
+
+    [Fact]
     public void A_missing_key_or_a_key_of_the_other_kind_reads_as_missing()
     {
         var store = new JsonPreferenceStore(_data.Folder);
