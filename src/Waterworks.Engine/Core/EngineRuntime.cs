@@ -361,6 +361,13 @@ public sealed partial class EngineRuntime
         components.Clear();
     }
 
+    /// <summary>
+    /// Draws what the scene shows now into a canvas of the caller's, without any of a frame's
+    /// calls: the window's start draws its first scene once into one that draws nothing while the
+    /// window opens, so that the drawing code the first frame runs has all been run once.
+    /// </summary>
+    public void DrawNow(ICanvas canvas) => Renderer.DrawFrame(this, canvas);
+
     private void StartAwake(List<Component> components)
     {
         for (int i = 0; i < components.Count; i++)

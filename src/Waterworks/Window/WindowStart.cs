@@ -6,8 +6,8 @@ namespace Waterworks.Window;
 /// <summary>
 /// What the window needs of the game before its first frame, made on worker threads while raylib
 /// opens the window and its graphics context on the main thread (the longest wait of a start).
-/// One makes the engine with its session, loads the first scene and starts its components, while
-/// the audio device opens on a thread of its own; the other starts painting the window's icon,
+/// One makes the engine with its session, loads the first scene, starts its components and draws
+/// it once where nothing shows, while the audio device opens on a thread of its own; the other starts painting the window's icon,
 /// finds the loaded raylib's hidden functions, sets up the JSON reader that the scene's language
 /// manager is the first to use, reads the default font and readies the save record's writer and
 /// reader for the scene's start. None of it touches the graphics context, and the main thread
@@ -17,7 +17,7 @@ namespace Waterworks.Window;
 internal sealed class WindowStart
 {
     private readonly Thread _game, _side;
-    private readonly ManualResetEventSlim _made = new();
+    private readonly ManualResetEventSlim _made = new(), _fontsRead = new();
     private readonly HeldLines _fontErrors = new();
     private ExceptionDispatchInfo? _failure, _sideFailure;
     private EngineRuntime? _runtime;
@@ -48,6 +48,7 @@ internal sealed class WindowStart
         _game.Join();
         _side.Join();
         _made.Dispose();
+        _fontsRead.Dispose();
         _failure?.Throw();
         _sideFailure?.Throw();
         _fontErrors.Release();
@@ -70,6 +71,10 @@ internal sealed class WindowStart
             (runtime.Services.Audio as RaylibAudio)?.OpenAside();
             runtime.LoadSceneNow(firstScene);
             runtime.StartAwakeNow();
+            // Drawn once where nothing shows, with the fonts the window will use, as soon as the
+            // other thread has them.
+            _fontsRead.Wait();
+            if (_fonts != null) runtime.DrawNow(new MeasuringCanvas(_fonts.Shaper));
         }
         catch (Exception e)
         {
@@ -95,6 +100,7 @@ internal sealed class WindowStart
             // The default font's file is read now; a language's own font once its first label shows.
             _fonts = new FontCache(_runtime.Services.Resources, _fontErrors.Error);
             _fonts.Shaper.Face(null);
+            _fontsRead.Set();
             // The scene's start is the first to use the save record's writer and reader (the
             // start-up initialiser writes the save) and the analytics' line writer: a record
             // written and read back in memory, and a line made, ready them here beside it.
@@ -104,6 +110,10 @@ internal sealed class WindowStart
         catch (Exception e)
         {
             _sideFailure = ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            _fontsRead.Set();
         }
     }
 
