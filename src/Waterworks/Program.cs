@@ -12,13 +12,15 @@ public static class Program
     public static int Main(string[] args)
     {
         ParentConsole.Join();
-        EscapedErrors.Install();
         // A start that can only be the game's opens its window while the command line is read.
         return Window.EarlyWindow.Applies(args) ? Window.EarlyWindow.Run(args, ReadAndAct) : ReadAndAct(args);
     }
 
     private static int ReadAndAct(string[] args)
     {
+        // Before anything is written to standard error; on the thread that reads the command line
+        // (setting up the console's streams takes some ten milliseconds the window need not wait for).
+        EscapedErrors.Install();
         var globals = new GlobalOptions();
         var root = new RootCommand("Waterworks: turn the pipes and let the water run.");
         globals.AddTo(root);

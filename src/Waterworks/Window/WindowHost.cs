@@ -220,7 +220,8 @@ public sealed class WindowHost
                 fullScreen = display.FullScreen;
             }
             script?.Invoke(_runtime);
-            icon.SetWhenReady();
+            // Not on the first frame, which the player waits for: the icon follows a frame later.
+            if (frame > 0) icon.SetWhenReady();
             // A minimised window (some desktops give it no size then) shows nothing: the game runs
             // on undrawn, and the camera, the pictures made for the window's size and the place to
             // remember stay as they were, for when it comes back.
