@@ -205,7 +205,7 @@ public sealed class WindowHost
         long shownAt = 0;
         bool wasShown = false;
         int frame = 0, framesDrawn = 0, byBoxes = 0, asked = 0;
-        bool shotFailed = false, shot = false;
+        bool shotFailed = false, shot = false, artMadeSaid = false;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {
             if (Raylib.IsWindowFocused() == _runtime.Paused) _runtime.SetPaused(!Raylib.IsWindowFocused());
@@ -284,6 +284,13 @@ public sealed class WindowHost
             // pictures' vertices) is collected once the first scene has settled, and the memory
             // the heap no longer needs is handed back: a few milliseconds, once.
             if (frame == SettledFrame) CollectTheStart();
+            // Once, for whoever watches the window (a test dumping it, say): from here on what the
+            // first screen shows is drawn from its finished pictures, not as it goes.
+            if (!artMadeSaid && frame > 1 && canvas.Settled)
+            {
+                artMadeSaid = true;
+                Debug.Log($"The first screen's pictures are made ({canvas.PicturesMade}) by frame {frame}");
+            }
             if (last) break;
         }
         Debug.Log($"The window drew {framesDrawn} of {frame} frames, {byBoxes} of them shown by their changed boxes alone; the desktop asked for its picture again {asked} times");

@@ -17,7 +17,7 @@ public class KeptFrameInputTests
     {
         var a = GameLayout.CellCentre(2, 3);
         var b = GameLayout.CellCentre(4, 5);
-        var board = $"sleep 3; click {a.X} {a.Y}; sleep 0.5; click {b.X} {b.Y}";
+        var board = $"made; sleep 0.5; click {a.X} {a.Y}; sleep 0.5; click {b.X} {b.Y}";
         return new()
         {
             { "--world 3 --level 89 --unlocked", 480, board, true },
@@ -54,6 +54,8 @@ public class KeptFrameInputTests
                 at() { awk -v dx=$1 -v dy=$2 -v cw={{Camera.DesignSize.X}} -v ch={{Camera.DesignSize.Y}} 'BEGIN { printf "%d %d", (dx + cw / 2) * 1280 / cw, (ch / 2 - dy) * 800 / ch }'; }
                 click() { xdotool mousemove --window $win $(at $1 $2) click 1; }
                 wheel() { xdotool mousemove --window $win $(at $1 $2); for i in $(seq $3); do xdotool click 5; done; }
+                # Until the first screen is drawn from its finished pictures (a loaded machine takes seconds).
+                made() { for i in $(seq 300); do grep -q "first screen's pictures are made" '{{data}}/waterworks.log' 2>/dev/null && return; sleep 0.1; done; }
                 {{input}}
                 sleep 1.5; xwd -silent -id $win > '{{dir}}/screen-{{keep}}.xwd'
                 wait $game
@@ -77,15 +79,12 @@ public class KeptFrameInputTests
         // drew it: on a loaded machine the whole-drawing run's own dump was once seen a pixel off
         // its last frame, so that dump is not the measure.
         KeptArtTests.AssertAlike(whole.Last, kept.Last);
-        // Where the picture is kept in a texture (no box copy), the window as the X server showed
-        // it was seen on a loaded machine a few shades off at the round edges of the gear, the tap
-        // and the shop button, while the frames themselves agreed: that way's dump is not held to
-        // the pixel until that is understood.
-        if (frontCopy)
-        {
-            KeptArtTests.AssertAlike(whole.Last, kept.Screen);
-            KeptArtTests.AssertAlike(kept.Last, kept.Screen);
-        }
+        // The board's input waits until its screen is drawn from finished pictures: a dump taken
+        // before differs at every round edge, where a shape drawn as it goes has no smoothing
+        // (on a loaded machine the gear, the tap and the shop button were seen still unmade
+        // seconds in, when the input came after a fixed wait).
+        KeptArtTests.AssertAlike(whole.Last, kept.Screen);
+        KeptArtTests.AssertAlike(kept.Last, kept.Screen);
         Directory.Delete(dir, true);
     }
 }
