@@ -76,15 +76,17 @@ public class KeptFrameInputTests
         var kept = Play("1");
         var whole = Play("0");
         // The kept window as the X server shows it is held to the frame drawn whole as the game
-        // drew it: on a loaded machine the whole-drawing run's own dump was once seen a pixel off
-        // its last frame, so that dump is not the measure.
+        // drew it, and to its own last frame.
         KeptArtTests.AssertAlike(whole.Last, kept.Last);
-        // The board's input waits until its screen is drawn from finished pictures: a dump taken
-        // before differs at every round edge, where a shape drawn as it goes has no smoothing
-        // (on a loaded machine the gear, the tap and the shop button were seen still unmade
-        // seconds in, when the input came after a fixed wait).
         KeptArtTests.AssertAlike(whole.Last, kept.Screen);
         KeptArtTests.AssertAlike(kept.Last, kept.Screen);
+        // The board's input waits until its screen is drawn from finished pictures: a dump taken
+        // before differs at every round edge, where a shape drawn as it goes has no smoothing (on
+        // a loaded machine the gear, the tap and the shop button were seen still unmade seconds
+        // in, when the input came after a fixed wait). Then the window drawn whole every frame
+        // shows its last frame too; the menu's walk, which makes new pictures on the way, does
+        // not hold that run's dump.
+        if (input.StartsWith("made", StringComparison.Ordinal)) KeptArtTests.AssertAlike(whole.Last, whole.Screen);
         Directory.Delete(dir, true);
     }
 }
