@@ -45,9 +45,7 @@ public static class EditorScene
         Child(container, "Drain", EditorLayout.OutletMouth).AddComponent<SpriteRenderer>().Set(BoardArt.Drain, SortingOrders.Drain, isStatic: true);
 
         new GameObject("Input Manager").AddComponent<InputManager>();
-        var ring = new GameObject("Focus Ring");
-        ring.AddComponent<SpriteRenderer>().Set(BoardArt.FocusRing, SortingOrders.FocusRing);
-        ring.SetActive(false);
+        var ring = KeyboardUi.BoardRing();
         var keys = new GameObject("Editor Keys").AddComponent<EditorKeys>();
         keys._board = board;
         keys._ring = ring;

@@ -61,9 +61,7 @@ public static class GameScene
         controller._water = splash;
 
         new GameObject("Input Manager").AddComponent<InputManager>();
-        var ring = new GameObject("Focus Ring");
-        ring.AddComponent<SpriteRenderer>().Set(BoardArt.FocusRing, SortingOrders.FocusRing);
-        ring.SetActive(false);
+        var ring = KeyboardUi.BoardRing();
         var keys = new GameObject("Board Keys").AddComponent<BoardKeys>();
         keys._board = matrix;
         keys._controller = controller;

@@ -35,6 +35,15 @@ internal static class KeyboardUi
     private static readonly Vector2 DoesSize = new(560, 60);
     private const float KeysX = -300, DoesX = 160;
 
+    /// <summary>The board's key ring, hidden until the keys first move it: the game's and the editor's alike.</summary>
+    public static GameObject BoardRing()
+    {
+        var ring = new GameObject("Focus Ring");
+        ring.AddComponent<SpriteRenderer>().Set(BoardArt.FocusRing, SortingOrders.FocusRing);
+        ring.SetActive(false);
+        return ring;
+    }
+
     public static ButtonFocus Add(Func<bool>? boardTakesArrows = null)
     {
         var focus = new GameObject("Button Focus").AddComponent<ButtonFocus>();

@@ -70,7 +70,7 @@ internal static class EarlyWindow
             WindowHost.OpenHidden();
             _open = true;
         }
-        RaylibLoaded.Set();
+        else RaylibLoaded.Set();
         while (NextWork() is { } work) work();
         reader.Join();
         CloseIfOpen();
